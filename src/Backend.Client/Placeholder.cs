@@ -1,0 +1,1 @@
+namespace Stampede.Backend.Client; internal static class Placeholder {}

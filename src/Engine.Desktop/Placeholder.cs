@@ -1,0 +1,1 @@
+namespace Stampede.Engine.Desktop; internal static class Placeholder {}

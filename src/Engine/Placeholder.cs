@@ -1,0 +1,1 @@
+namespace Stampede.Engine; internal static class EnginePlaceholder {}

@@ -1,0 +1,1 @@
+namespace Stampede.Game; internal static class Placeholder {}
