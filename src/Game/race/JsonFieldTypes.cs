@@ -1,0 +1,70 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Stampede.Game.Race;
+
+/// <summary>Turns the serializer's exceptions into short messages about the level file's fields.</summary>
+internal static partial class JsonFieldTypes
+{
+    [GeneratedRegex(@"\.(\w+)|\['([^']*)'\]|\[(\d+)\]")]
+    private static partial Regex PathSegment();
+
+    /// <summary>"line L, position P", both counted from 1.</summary>
+    public static string Where(JsonException ex) =>
+        $"line {(ex.LineNumber ?? 0) + 1}, position {(ex.BytePositionInLine ?? 0) + 1}";
+
+    /// <summary>The reader's own message without its trailing location.</summary>
+    public static string ReaderMessage(JsonException ex)
+    {
+        var message = ex.Message;
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut < 0)
+            cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return (cut >= 0 ? message[..cut] : message).TrimEnd('.', ' ');
+    }
+
+    /// <summary>Message for a value that does not fit its field, e.g. "lista[2].numCompleto must be a whole number (line 9, position 20)".</summary>
+    public static string Describe(JsonException ex)
+    {
+        var path = ex.Path is null or "$" ? "" : ex.Path.TrimStart('$', '.');
+        var type = Resolve(path);
+        if (path.Length == 0)
+            return $"the file must hold one JSON object whose key \"lista\" lists the levels ({Where(ex)})";
+        var expected = type is null ? "of another type" : Describe(type);
+        return $"{path} must be {expected} ({Where(ex)})";
+    }
+
+    private static Type? Resolve(string path)
+    {
+        Type? type = typeof(Niveles);
+        foreach (Match m in PathSegment().Matches("." + path))
+        {
+            if (type is null)
+                return null;
+            if (m.Groups[3].Success)
+            {
+                type = type.IsArray ? type.GetElementType() : null;
+                continue;
+            }
+            var name = m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value;
+            type = type.GetField(name, BindingFlags.Public | BindingFlags.Instance)?.FieldType;
+        }
+        return type;
+    }
+
+    private static string Describe(Type type)
+    {
+        if (type.IsEnum)
+            return $"a whole number (a {type.Name} value)";
+        if (type == typeof(int))
+            return "a whole number";
+        if (type == typeof(float) || type == typeof(double))
+            return "a number";
+        if (type == typeof(string))
+            return "text";
+        if (type.IsArray)
+            return "an array";
+        return "an object";
+    }
+}

@@ -1,0 +1,96 @@
+using System.Text.Json;
+
+namespace Stampede.Game.Race;
+
+/// <summary>
+/// Reads a world's level file ("niveles_mundo1" to "niveles_mundo3"): one JSON object whose key
+/// <c>lista</c> holds the world's levels. Keys are matched by exact field name, unknown keys are
+/// ignored and a missing key keeps the field's default (see <see cref="Nivel"/>).
+/// </summary>
+/// <remarks>
+/// The reader has no engine dependency and never throws for bad content. A refused file gives one
+/// message naming the file and the first problem: missing or empty content, malformed JSON (with
+/// line and position), a value of the wrong type (with the field's path, line and position), a
+/// missing level list, a level count other than <see cref="LevelsPerWorld"/>, or a level that the
+/// race could not play (see <see cref="LevelChecks"/>): race length below 1, unknown race type,
+/// a pipe table whose ids do not run 0, 1, 2… in order, fewer than two sky entries, too few or
+/// out-of-range bot strengths for the rival lanes, star or ball tables of the wrong length, empty
+/// extra-time ranges. The caller logs the message and leaves that world out; the other worlds are
+/// unaffected.
+/// </remarks>
+public static class LevelFileReader
+{
+    /// <summary>Levels in every world.</summary>
+    public const int LevelsPerWorld = 13;
+
+    /// <summary>Rival lanes of the race scene: a race against bots needs this many bot strengths.</summary>
+    public const int RivalLanes = 3;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = false,
+    };
+
+    /// <summary>Resource name of world <paramref name="numMundo"/>'s level file, without extension: "niveles_mundo" + number.</summary>
+    public static string ResourceName(int numMundo) => "niveles_mundo" + numMundo;
+
+    /// <summary>
+    /// Parses and checks one level file.
+    /// </summary>
+    /// <param name="json">The file's text; null when the resource is missing.</param>
+    /// <param name="fileName">Name used in the message, e.g. "niveles_mundo2".</param>
+    /// <returns>The levels, or the reason the file was refused.</returns>
+    public static LevelFileResult Read(string? json, string fileName)
+    {
+        if (string.IsNullOrWhiteSpace(json))
+            return Fail(fileName, json is null ? "the file is missing" : "the file is empty");
+
+        var syntax = CheckSyntax(json);
+        if (syntax is not null)
+            return Fail(fileName, syntax);
+
+        Niveles? root;
+        try
+        {
+            root = JsonSerializer.Deserialize<Niveles>(json, Options);
+        }
+        catch (JsonException ex)
+        {
+            return Fail(fileName, JsonFieldTypes.Describe(ex));
+        }
+
+        if (root?.lista is null)
+            return Fail(fileName, "there is no level list (the key \"lista\" is missing or null)");
+        if (root.lista.Length != LevelsPerWorld)
+            return Fail(fileName, $"\"lista\" holds {root.lista.Length} levels; a world has {LevelsPerWorld}");
+
+        for (int i = 0; i < root.lista.Length; i++)
+        {
+            var level = root.lista[i];
+            var problem = level is null ? "is null" : LevelChecks.FirstProblem(level, RivalLanes);
+            if (problem is not null)
+            {
+                var name = level is null || level.id.Length == 0 ? "" : $" (\"{level.id}\")";
+                return Fail(fileName, $"level {i + 1}{name}: {problem}");
+            }
+        }
+        return LevelFileResult.Success(root.lista);
+    }
+
+    private static string? CheckSyntax(string json)
+    {
+        try
+        {
+            using var _ = JsonDocument.Parse(json);
+            return null;
+        }
+        catch (JsonException ex)
+        {
+            return $"malformed JSON at {JsonFieldTypes.Where(ex)}: {JsonFieldTypes.ReaderMessage(ex)}";
+        }
+    }
+
+    private static LevelFileResult Fail(string fileName, string what) =>
+        LevelFileResult.Failure($"{fileName}: {what}");
+}
