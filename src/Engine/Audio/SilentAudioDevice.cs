@@ -1,0 +1,65 @@
+using System.Buffers.Binary;
+
+namespace Stampede.Engine;
+
+/// <summary>
+/// Audio that makes no sound but keeps track of every sound it was asked to play and for how long it would
+/// play (from the WAV header), so headless tests can assert sounds and <c>isPlaying</c> behaves.
+/// </summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    private readonly Dictionary<int, (double End, bool Loop, bool Paused)> _voices = new();
+    private readonly List<PlayedSound> _played = new();
+    private int _next = 1;
+    private double _now;
+
+    public IReadOnlyList<PlayedSound> Played => _played;
+
+    public void ClearPlayed() => _played.Clear();
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        _played.Add(new PlayedSound(clip.name, volume, loop, _now));
+        int id = _next++;
+        _voices[id] = (_now + DurationOf(clip), loop, false);
+        return id;
+    }
+
+    public void Stop(int voice) => _voices.Remove(voice);
+
+    public void Pause(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v)) _voices[voice] = v with { Paused = true };
+    }
+
+    public void Resume(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v)) _voices[voice] = v with { Paused = false };
+    }
+
+    public void SetVolume(int voice, float volume) { }
+
+    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Paused && (v.Loop || v.End > _now);
+
+    public void Update(double unscaledTime) => _now = unscaledTime;
+
+    public void Dispose() { }
+
+    private static double DurationOf(AudioClip clip)
+    {
+        if (clip.FilePath == null || !clip.FilePath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return 1.0;
+        try
+        {
+            Span<byte> h = stackalloc byte[44];
+            using var fs = File.OpenRead(clip.FilePath);
+            if (fs.Read(h) < 44) return 1.0;
+            int byteRate = BinaryPrimitives.ReadInt32LittleEndian(h[28..32]);
+            long data = fs.Length - 44;
+            return byteRate > 0 ? data / (double)byteRate : 1.0;
+        }
+        catch (IOException)
+        {
+            return 1.0;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Stampede.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,68 @@
+namespace Stampede.Engine;
+
+/// <summary>The per-frame input snapshot of one game, derived from what the host read.</summary>
+public sealed class InputState
+{
+    private readonly Dictionary<int, Vector2> _previousTouches = new();
+    private readonly List<Touch> _touches = new();
+    private readonly HashSet<KeyCode> _keys = new();
+    private readonly HashSet<KeyCode> _previousKeys = new();
+    private bool _mouseDown, _previousMouseDown;
+
+    public Vector2 MousePosition { get; private set; }
+    public IReadOnlyList<Touch> Touches => _touches;
+    public IReadOnlyList<char> TypedCharacters { get; private set; } = Array.Empty<char>();
+    public Vector2 GamepadStick { get; private set; }
+    public float ScrollDelta { get; private set; }
+
+    public bool MouseHeld => _mouseDown;
+    public bool MousePressedThisFrame => _mouseDown && !_previousMouseDown;
+    public bool MouseReleasedThisFrame => !_mouseDown && _previousMouseDown;
+
+    public bool GetKey(KeyCode k) => _keys.Contains(k);
+    public bool GetKeyDown(KeyCode k) => _keys.Contains(k) && !_previousKeys.Contains(k);
+    public bool GetKeyUp(KeyCode k) => !_keys.Contains(k) && _previousKeys.Contains(k);
+    public bool AnyKeyDown => _keys.Any(k => !_previousKeys.Contains(k)) || MousePressedThisFrame;
+
+    /// <summary>Takes this frame's device state; called by the host before the frame runs.</summary>
+    public void Feed(RawInput raw)
+    {
+        MousePosition = raw.MousePosition;
+        _mouseDown = raw.MouseDown;
+        ScrollDelta = raw.ScrollDelta;
+        GamepadStick = raw.GamepadStick;
+        _keys.Clear();
+        _keys.UnionWith(raw.KeysDown);
+        TypedCharacters = raw.TypedCharacters.ToArray();
+
+        var current = new Dictionary<int, Vector2>();
+        foreach (var (id, pos) in raw.Touches) current[id] = pos;
+        if (raw.Touches.Count == 0 && (_mouseDown || _previousMouseDown))
+            if (_mouseDown) current[0] = raw.MousePosition;
+
+        _touches.Clear();
+        foreach (var (id, pos) in current)
+        {
+            if (_previousTouches.TryGetValue(id, out var before))
+                _touches.Add(new Touch(id, pos, pos - before, pos == before ? TouchPhase.Stationary : TouchPhase.Moved));
+            else
+                _touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began));
+        }
+        foreach (var (id, before) in _previousTouches)
+            if (!current.ContainsKey(id))
+            {
+                var pos = id == 0 && raw.Touches.Count == 0 ? raw.MousePosition : before;
+                _touches.Add(new Touch(id, pos, pos - before, TouchPhase.Ended));
+            }
+        _previousTouches.Clear();
+        foreach (var (id, pos) in current) _previousTouches[id] = pos;
+    }
+
+    /// <summary>Remembers this frame's keys and buttons so the next frame can tell presses from holds.</summary>
+    internal void EndFrame()
+    {
+        _previousKeys.Clear();
+        _previousKeys.UnionWith(_keys);
+        _previousMouseDown = _mouseDown;
+    }
+}

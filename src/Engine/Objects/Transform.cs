@@ -1,0 +1,196 @@
+namespace Stampede.Engine;
+
+/// <summary>
+/// Position, scale and rotation (degrees about the screen axis, counter-clockwise) of an object relative to
+/// its parent, and the object's place in the hierarchy. World values are derived through the parents.
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> _children = new();
+    private Transform? _parent;
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private float _localRotation;
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform root => _parent == null ? this : _parent.root;
+    public int childCount => _children.Count;
+    public IReadOnlyList<Transform> Children => _children;
+    public Transform GetChild(int index) => _children[index];
+
+    public virtual Vector3 localPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    /// <summary>Rotation about the screen axis, in degrees; only z is used.</summary>
+    public Vector3 localEulerAngles
+    {
+        get => new(0, 0, _localRotation);
+        set => _localRotation = value.Z;
+    }
+
+    public float localRotationZ
+    {
+        get => _localRotation;
+        set => _localRotation = value;
+    }
+
+    public Vector3 position
+    {
+        get => _parent == null ? localPosition : _parent.TransformPoint(localPosition);
+        set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => new(0, 0, WorldRotation);
+        set => _localRotation = value.Z - (_parent?.WorldRotation ?? 0f);
+    }
+
+    public float WorldRotation => _localRotation + (_parent?.WorldRotation ?? 0f);
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            return _parent == null ? s : s * _parent.lossyScale;
+        }
+    }
+
+    public Vector3 right
+    {
+        get { float r = WorldRotation * Mathf.Deg2Rad; return new(MathF.Cos(r), MathF.Sin(r), 0); }
+    }
+
+    public Vector3 up
+    {
+        get { float r = WorldRotation * Mathf.Deg2Rad; return new(-MathF.Sin(r), MathF.Cos(r), 0); }
+    }
+
+    /// <summary>The matrix from this object's local space to world space.</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var m = LocalMatrix;
+            return _parent == null ? m : m * _parent.localToWorldMatrix;
+        }
+    }
+
+    internal Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) *
+        Matrix4x4.CreateRotationZ(_localRotation * Mathf.Deg2Rad) *
+        Matrix4x4.CreateTranslation(localPosition);
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 p) =>
+        Matrix4x4.Invert(localToWorldMatrix, out var inv) ? Vector3.Transform(p, inv) : p;
+
+    public Vector3 TransformDirection(Vector3 d)
+    {
+        float r = WorldRotation * Mathf.Deg2Rad;
+        return new(d.X * MathF.Cos(r) - d.Y * MathF.Sin(r), d.X * MathF.Sin(r) + d.Y * MathF.Cos(r), d.Z);
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void Translate(float x, float y, float z = 0) => Translate(new Vector3(x, y, z));
+
+    public void Rotate(float degrees) => _localRotation += degrees;
+
+    public void Rotate(Vector3 euler) => _localRotation += euler.Z;
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        for (var p = newParent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"{name} cannot become a child of its own descendant");
+
+        Vector3 worldPos = default, worldScale = default;
+        float worldRot = 0;
+        if (worldPositionStays)
+        {
+            worldPos = position;
+            worldScale = lossyScale;
+            worldRot = WorldRotation;
+        }
+        bool wasActive = gameObject.activeInHierarchy;
+
+        if (_parent != null) _parent._children.Remove(this);
+        else gameObject.scene?.RemoveRoot(gameObject);
+
+        _parent = newParent;
+        if (newParent != null)
+        {
+            newParent._children.Add(this);
+            gameObject.scene = newParent.gameObject.scene;
+        }
+        else
+        {
+            (gameObject.scene ?? GameRuntime.Current.ActiveScene).AddRoot(gameObject);
+        }
+
+        if (worldPositionStays)
+        {
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            _localRotation = worldRot - (newParent?.WorldRotation ?? 0f);
+            position = worldPos;
+        }
+        OnParentChanged();
+        gameObject.RefreshActive(wasActive);
+    }
+
+    protected virtual void OnParentChanged() { }
+
+    internal void RemoveChildForDestroy(Transform child) => _children.Remove(child);
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? gameObject.scene?.RootIndex(gameObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) { gameObject.scene?.MoveRoot(gameObject, index); return; }
+        _parent._children.Remove(this);
+        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by name, or by a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? current = this;
+        foreach (var part in path.Split('/'))
+        {
+            current = current._children.FirstOrDefault(c => c.name == part);
+            if (current == null) return null;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p._parent)
+            if (p == other) return true;
+        return false;
+    }
+}

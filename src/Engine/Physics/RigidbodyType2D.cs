@@ -1,0 +1,8 @@
+namespace Stampede.Engine;
+
+public enum RigidbodyType2D
+{
+    Dynamic,
+    Kinematic,
+    Static,
+}

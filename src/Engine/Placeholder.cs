@@ -1,1 +1,0 @@
-namespace Stampede.Engine; internal static class EnginePlaceholder {}

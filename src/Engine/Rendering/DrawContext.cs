@@ -1,0 +1,61 @@
+namespace Stampede.Engine;
+
+/// <summary>Collects draw commands for one frame, and maps canvas and world points to virtual screen pixels.</summary>
+public sealed class DrawContext
+{
+    public const float VirtualWidth = 1920f;
+    public const float VirtualHeight = 1080f;
+
+    public List<DrawCommand> Commands { get; } = new();
+
+    /// <summary>Virtual pixels per world unit for the current camera.</summary>
+    public float WorldScale { get; internal set; } = 60f;
+    public Vector2 CameraPosition { get; internal set; }
+
+    /// <summary>True while emitting an interface canvas (canvas units), false for world objects.</summary>
+    public bool InCanvas { get; internal set; }
+
+    /// <summary>The alpha of the fade groups above the element being emitted.</summary>
+    public float GroupAlpha { get; internal set; } = 1f;
+
+    /// <summary>A colour multiplied into the element being emitted (a button's hover and press tints).</summary>
+    public Color Tint { get; internal set; } = Color.white;
+
+    public Vector2 ToVirtual(Vector3 p) => InCanvas
+        ? new Vector2(VirtualWidth / 2 + p.X, VirtualHeight / 2 - p.Y)
+        : new Vector2(VirtualWidth / 2 + (p.X - CameraPosition.X) * WorldScale, VirtualHeight / 2 - (p.Y - CameraPosition.Y) * WorldScale);
+
+    public float UnitScale => InCanvas ? 1f : WorldScale;
+
+    /// <summary>
+    /// Adds a quad that covers the local rectangle (x0, y0)–(x1, y1) of <paramref name="t"/> (y up) with the
+    /// source rectangle of the texture.
+    /// </summary>
+    public void Quad(Transform t, Texture2D texture, Rect source, float x0, float y0, float x1, float y1, Color color,
+        bool grey = false, bool wrap = false, bool flipX = false, bool flipY = false)
+    {
+        if (source.width <= 0 || source.height <= 0 || x1 == x0 || y1 == y0) return;
+        var scale = t.lossyScale;
+        var centerLocal = new Vector3((x0 + x1) / 2, (y0 + y1) / 2, 0);
+        var center = ToVirtual(t.TransformPoint(centerLocal));
+        float u = UnitScale;
+        var cmd = new DrawCommand
+        {
+            Kind = DrawKind.Sprite,
+            Texture = texture,
+            Source = source,
+            Position = center,
+            Scale = new Vector2(MathF.Abs((x1 - x0) * scale.X) * u / source.width, MathF.Abs((y1 - y0) * scale.Y) * u / source.height),
+            Rotation = -t.WorldRotation * Mathf.Deg2Rad,
+            Color = (color * Tint).WithAlpha(color.a * Tint.a * GroupAlpha),
+            FlipX = flipX ^ (scale.X < 0),
+            FlipY = flipY ^ (scale.Y < 0),
+            Grey = grey,
+            Wrap = wrap,
+        };
+        if (cmd.Color.a <= 0.001f) return;
+        Commands.Add(cmd);
+    }
+
+    public void Add(DrawCommand cmd) => Commands.Add(cmd);
+}

@@ -1,0 +1,8 @@
+namespace Stampede.Engine;
+
+public sealed class TextAsset(string name, string text)
+{
+    public string name { get; } = name;
+    public string text { get; } = text;
+    public override string ToString() => text;
+}

@@ -1,0 +1,61 @@
+namespace Stampede.Engine;
+
+/// <summary>
+/// The clock of one running game. Hosts advance it once per displayed frame with the real time that passed;
+/// game time is that real time multiplied by <see cref="timeScale"/>, so a scale of 0 freezes game time,
+/// physics and every game-time wait while real time goes on.
+/// </summary>
+public sealed class GameClock
+{
+    /// <summary>The fixed physics step in seconds.</summary>
+    public const float FixedStep = 0.02f;
+
+    /// <summary>Physics catch-up is capped so a long stall does not spiral (as XNA caps its fixed steps).</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    private float _timeScale = 1f;
+    private double _fixedAccumulator;
+
+    public double Time { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public int FrameCount { get; private set; }
+
+    /// <summary>The game time at which the current fixed step runs (inside physics callbacks).</summary>
+    public double FixedTime { get; private set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Starts a frame that follows <paramref name="realSeconds"/> of real time; returns how many fixed steps it owes.</summary>
+    internal int BeginFrame(double realSeconds)
+    {
+        if (realSeconds < 0) realSeconds = 0;
+        FrameCount++;
+        UnscaledDeltaTime = (float)realSeconds;
+        UnscaledTime += realSeconds;
+        DeltaTime = (float)(realSeconds * _timeScale);
+        Time += DeltaTime;
+        _fixedAccumulator += DeltaTime;
+        int steps = (int)Math.Floor(_fixedAccumulator / FixedStep + 1e-9);
+        if (steps > MaxFixedStepsPerFrame)
+        {
+            steps = MaxFixedStepsPerFrame;
+            _fixedAccumulator = 0;
+        }
+        else
+        {
+            _fixedAccumulator -= steps * FixedStep;
+            if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+        }
+        return steps;
+    }
+
+    internal void AdvanceFixed() => FixedTime += FixedStep;
+}

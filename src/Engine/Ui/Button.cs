@@ -1,0 +1,69 @@
+namespace Stampede.Engine;
+
+/// <summary>
+/// A clickable element. It tints its image while hovered or pressed, greys it when not interactable, and
+/// calls <see cref="onClick"/> when a press is released over it.
+/// </summary>
+public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    public readonly UnityEvent onClick = new();
+    public bool interactable = true;
+    public Graphic? targetGraphic;
+    public Color normalColor = Color.white;
+    public Color highlightedColor = new(0.96f, 0.96f, 0.96f);
+    public Color pressedColor = new(0.78f, 0.78f, 0.78f);
+    public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>A press shrinks the button a little, which reads as a push on any picture.</summary>
+    public float pressedScale = 0.95f;
+
+    private bool _hover, _pressed;
+    private Vector3 _restScale;
+
+    internal override void InternalAwake()
+    {
+        targetGraphic ??= GetComponent<Graphic>();
+        _restScale = transform.localScale;
+    }
+
+    public bool IsInteractable()
+    {
+        if (!interactable || !isActiveAndEnabled) return false;
+        for (Transform? t = transform; t != null; t = t.parent)
+            if (t.GetComponent<CanvasGroup>() is { } g && !g.interactable) return false;
+        return true;
+    }
+
+    /// <summary>The colour the target graphic is drawn with now (the renderer multiplies it in).</summary>
+    public Color CurrentTint => !IsInteractable() ? disabledColor : _pressed ? pressedColor : _hover ? highlightedColor : normalColor;
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (IsInteractable()) onClick.Invoke();
+    }
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (!IsInteractable()) return;
+        _pressed = true;
+        _restScale = transform.localScale;
+        transform.localScale = _restScale * pressedScale;
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (!_pressed) return;
+        _pressed = false;
+        transform.localScale = _restScale;
+    }
+
+    public void OnPointerEnter(PointerEventData e) => _hover = true;
+
+    public void OnPointerExit(PointerEventData e) => _hover = false;
+
+    internal override void InternalDisable()
+    {
+        if (_pressed) transform.localScale = _restScale;
+        _pressed = _hover = false;
+    }
+}

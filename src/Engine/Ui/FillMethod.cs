@@ -1,0 +1,7 @@
+namespace Stampede.Engine;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,9 @@
+namespace Stampede.Engine;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+    Tiled,
+}

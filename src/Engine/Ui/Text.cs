@@ -1,0 +1,58 @@
+namespace Stampede.Engine;
+
+/// <summary>A text label in any script the font covers, laid out in its rectangle.</summary>
+public sealed class Text : Graphic
+{
+    private static FontAsset? s_defaultFont;
+
+    public string text = "";
+    public FontAsset? font;
+    public int fontSize = 40;
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    public bool wrap = true;
+    public bool resizeTextForBestFit;
+    public int resizeTextMinSize = 10;
+    public Color outlineColor = Color.clear;
+    public float outlineWidth;
+
+    public Text() => raycastTarget = false;
+
+    /// <summary>The font used when a label names none (set once by the game at start-up).</summary>
+    public static FontAsset? DefaultFont
+    {
+        get => GameRuntime.CurrentOrNull?.GetSingleton<DefaultFontHolder>()?.Font ?? s_defaultFont;
+        set
+        {
+            s_defaultFont = value;
+            GameRuntime.CurrentOrNull?.SetSingleton(new DefaultFontHolder(value));
+        }
+    }
+
+    private sealed record DefaultFontHolder(FontAsset? Font);
+
+    public override void EmitDraw(DrawContext ctx)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var r = rectTransform.rect;
+        var s = transform.lossyScale;
+        var c = (color * ctx.Tint).WithAlpha(color.a * ctx.Tint.a * ctx.GroupAlpha);
+        if (c.a <= 0.001f) return;
+        ctx.Add(new DrawCommand
+        {
+            Kind = DrawKind.Text,
+            Text = text,
+            Font = font ?? DefaultFont,
+            FontSize = fontSize * MathF.Abs(s.Y) * ctx.UnitScale,
+            Position = ctx.ToVirtual(transform.TransformPoint(new Vector3(r.center, 0))),
+            BoxSize = new Vector2(MathF.Abs(r.width * s.X), MathF.Abs(r.height * s.Y)) * ctx.UnitScale,
+            Rotation = -transform.WorldRotation * Mathf.Deg2Rad,
+            Color = c,
+            Alignment = alignment,
+            WrapText = wrap,
+            BestFit = resizeTextForBestFit,
+            MinFontSize = resizeTextMinSize * MathF.Abs(s.Y) * ctx.UnitScale,
+            OutlineColor = outlineColor.WithAlpha(outlineColor.a * ctx.GroupAlpha),
+            OutlineWidth = outlineWidth,
+        });
+    }
+}
