@@ -1,1 +1,0 @@
-namespace Stampede.Game; internal static class Placeholder {}
