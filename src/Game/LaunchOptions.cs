@@ -1,0 +1,29 @@
+namespace Stampede.Game;
+
+/// <summary>
+/// What the command line asked of this run. The host stores it in the runtime before the game registers;
+/// game code reads it through <see cref="Current"/>.
+/// </summary>
+public sealed class LaunchOptions
+{
+    /// <summary>Address of a shared backend server; null means the embedded one.</summary>
+    public string? BackendUrl { get; init; }
+
+    /// <summary>A deep link to open at start (an invitation to a friends room).</summary>
+    public string? Link { get; init; }
+
+    /// <summary>A story level to open directly, as world and level numbers from 1.</summary>
+    public (int World, int Level)? StartLevel { get; init; }
+
+    public static LaunchOptions Current => GameRuntime.CurrentOrNull?.GetSingleton<LaunchOptions>() ?? new LaunchOptions();
+
+    /// <summary>Parses "W-L" (for example "2-7"); null when the text is not of that form or out of range.</summary>
+    public static (int World, int Level)? ParseLevel(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var parts = text.Split('-');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var l)) return null;
+        if (w < 1 || w > 3 || l < 1 || l > 13) return null;
+        return (w, l);
+    }
+}
