@@ -1,0 +1,4 @@
+namespace Stampede.Backend.Client;
+
+/// <summary>A live listener; disposing it stops the callbacks.</summary>
+public interface IListenerRegistration : IDisposable;

@@ -1,1 +1,0 @@
-namespace Stampede.Backend.Client; internal static class Placeholder {}

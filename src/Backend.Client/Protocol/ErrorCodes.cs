@@ -1,0 +1,14 @@
+namespace Stampede.Backend.Client.Protocol;
+
+/// <summary>Machine-readable reasons the server gives when it refuses a request.</summary>
+public static class ErrorCodes
+{
+    public const string Unauthenticated = "unauthenticated";
+    public const string InvalidCredentials = "invalid_credentials";
+    public const string ForbiddenPath = "forbidden_path";
+    public const string InvalidValue = "invalid_value";
+    public const string TooLarge = "too_large";
+    public const string RateLimited = "rate_limited";
+    public const string NotFound = "not_found";
+    public const string Unavailable = "unavailable";
+}

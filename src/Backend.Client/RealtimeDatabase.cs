@@ -1,0 +1,7 @@
+namespace Stampede.Backend.Client;
+
+internal sealed class RealtimeDatabase(HubChannel channel, ClientErrorLog log) : IRealtimeDatabase
+{
+    public IRealtimeReference Root => new RealtimeReference("", channel, log);
+    public IRealtimeReference Reference(string path) => new RealtimeReference(TreePaths.Join("", path), channel, log);
+}

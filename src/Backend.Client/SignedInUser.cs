@@ -1,0 +1,3 @@
+namespace Stampede.Backend.Client;
+
+public sealed record SignedInUser(string UserId, string DisplayName);
