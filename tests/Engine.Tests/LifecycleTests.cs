@@ -1,0 +1,166 @@
+using System.Collections;
+using Stampede.Engine;
+
+namespace Stampede.Engine.Tests;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : MonoBehaviour
+    {
+        public readonly List<string> Calls = new();
+        public string Tag = "";
+        public List<string>? Shared;
+
+        private void Note(string call) { Calls.Add(call); Shared?.Add(Tag + call); }
+        public override void Awake() => Note("Awake");
+        public override void OnEnable() => Note("OnEnable");
+        public override void Start() => Note("Start");
+        public override void FixedUpdate() => Note("FixedUpdate");
+        public override void Update() => Note("Update");
+        public override void LateUpdate() => Note("LateUpdate");
+        public override void OnDisable() => Note("OnDisable");
+        public override void OnDestroy() => Note("OnDestroy");
+    }
+
+    [Fact]
+    public void Calls_arrive_in_the_documented_order()
+    {
+        using var game = EngineFixture.Empty();
+        var r = new GameObject("a").AddComponent<Recorder>();
+        Assert.Equal(["Awake", "OnEnable"], r.Calls);
+        // Frames are 1/60 s and the physics step 0.02 s, so the first frame owes no fixed step yet.
+        game.RunFrames(1);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], r.Calls);
+        r.Calls.Clear();
+        game.RunFrames(1);
+        Assert.Equal(["FixedUpdate", "Update", "LateUpdate"], r.Calls);
+        r.gameObject.SetActive(false);
+        GameObject.Destroy(r.gameObject);
+        game.RunFrames(1);
+        Assert.Equal(["OnDisable", "OnDestroy"], r.Calls.TakeLast(2));
+        Assert.True(r == null, "a destroyed component compares equal to null");
+    }
+
+    [Fact]
+    public void A_template_is_fully_wired_before_any_awake()
+    {
+        using var game = EngineFixture.Empty();
+        var order = new List<string>();
+        var prefab = new Prefab("pair", () =>
+        {
+            var root = new GameObject("root");
+            var a = root.AddComponent<Recorder>();
+            a.Tag = "root."; a.Shared = order;
+            var child = new GameObject("child");
+            child.transform.SetParent(root.transform, false);
+            var b = child.AddComponent<Recorder>();
+            b.Tag = "child."; b.Shared = order;
+            order.Add("built");
+            return root;
+        });
+        GameObject.Instantiate(prefab);
+        Assert.Equal(["built", "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable"], order);
+    }
+
+    [Fact]
+    public void An_inactive_object_wakes_on_first_activation()
+    {
+        using var game = EngineFixture.Empty();
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform);
+        var r = child.AddComponent<Recorder>();
+        game.RunFrames(2);
+        Assert.Empty(r.Calls);
+        parent.SetActive(true);
+        game.RunFrames(1);
+        Assert.Equal(["Awake", "OnEnable", "Start"], r.Calls.Take(3));
+    }
+
+    private sealed class Spawner : MonoBehaviour
+    {
+        public int Updates;
+        public GameObject? Spawned;
+        public override void Update()
+        {
+            Updates++;
+            if (Spawned == null && Updates == 1)
+            {
+                Spawned = new GameObject("spawned");
+                Spawned.AddComponent<Recorder>();
+                GameObject.Destroy(gameObject);
+            }
+        }
+    }
+
+    [Fact]
+    public void Objects_made_or_destroyed_during_a_walk_take_effect_between_frames()
+    {
+        using var game = EngineFixture.Empty();
+        var s = new GameObject("spawner").AddComponent<Spawner>();
+        game.RunFrames(1);
+        var spawned = s.Spawned!.GetComponent<Recorder>()!;
+        Assert.DoesNotContain("Update", spawned.Calls);
+        Assert.True(s == null, "the destroy is applied at the end of the frame");
+        game.RunFrames(1);
+        Assert.Contains("Update", spawned.Calls);
+    }
+
+    private sealed class Waiter : MonoBehaviour
+    {
+        public bool GameWaitDone, RealWaitDone;
+        public IEnumerator WaitGame() { yield return new WaitForSeconds(1f); GameWaitDone = true; }
+        public IEnumerator WaitReal() { yield return new WaitForSecondsRealtime(1f); RealWaitDone = true; }
+    }
+
+    [Fact]
+    public void With_time_scale_zero_game_waits_stand_still_and_real_waits_go_on()
+    {
+        using var game = EngineFixture.Empty();
+        var w = new GameObject("w").AddComponent<Waiter>();
+        w.StartCoroutine(w.WaitGame());
+        w.StartCoroutine(w.WaitReal());
+        Time.timeScale = 0f;
+        float before = Time.time;
+        game.RunSeconds(2);
+        Assert.Equal(before, Time.time);
+        Assert.False(w.GameWaitDone);
+        Assert.True(w.RealWaitDone);
+        Time.timeScale = 1f;
+        game.RunSeconds(1.05);
+        Assert.True(w.GameWaitDone);
+    }
+
+    [Fact]
+    public void A_delayed_destroy_happens_after_that_much_game_time()
+    {
+        using var game = EngineFixture.Empty();
+        var go = new GameObject("doomed");
+        GameObject.Destroy(go, 0.5f);
+        game.RunSeconds(0.4);
+        Assert.True(go != null);
+        game.RunSeconds(0.2);
+        Assert.True(go == null);
+    }
+
+    [Fact]
+    public void A_scene_load_keeps_surviving_objects_and_drops_the_rest()
+    {
+        using var game = EngineFixture.Empty();
+        game.Runtime.Scenes.Register("Other", _ => new GameObject("built-by-other"));
+        var keeper = new GameObject("keeper");
+        var keeperRec = keeper.AddComponent<Recorder>();
+        GameObject.DontDestroyOnLoad(keeper);
+        var dropped = new GameObject("dropped").AddComponent<Recorder>();
+        SceneManager.LoadScene("Other");
+        Assert.True(dropped != null, "a load waits for the next frame");
+        game.RunFrames(1);
+        Assert.True(dropped == null);
+        Assert.Contains("OnDestroy", dropped.Calls);
+        Assert.True(keeper != null);
+        Assert.NotNull(GameObject.Find("built-by-other"));
+        Assert.Equal("Other", SceneManager.GetActiveScene().name);
+        Assert.DoesNotContain("OnDestroy", keeperRec.Calls);
+    }
+}
