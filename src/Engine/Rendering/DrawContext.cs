@@ -57,5 +57,31 @@ public sealed class DrawContext
         Commands.Add(cmd);
     }
 
+    /// <summary>
+    /// Adds a textured strip from <paramref name="a"/> to <paramref name="b"/> (world or canvas points, as the
+    /// context is), <paramref name="width"/> in the same units.
+    /// </summary>
+    public void Segment(Vector3 a, Vector3 b, float width, Color color, Texture2D? texture = null)
+    {
+        var va = ToVirtual(a);
+        var vb = ToVirtual(b);
+        var d = vb - va;
+        float len = d.Length();
+        if (len < 0.01f || width <= 0) return;
+        var tex = texture ?? Texture2D.WhitePixel;
+        var c = (color * Tint).WithAlpha(color.a * Tint.a * GroupAlpha);
+        if (c.a <= 0.001f) return;
+        Commands.Add(new DrawCommand
+        {
+            Kind = DrawKind.Sprite,
+            Texture = tex,
+            Source = new Rect(0, 0, tex.width, tex.height),
+            Position = (va + vb) / 2,
+            Scale = new Vector2(len / tex.width, width * UnitScale / tex.height),
+            Rotation = MathF.Atan2(d.Y, d.X),
+            Color = c,
+        });
+    }
+
     public void Add(DrawCommand cmd) => Commands.Add(cmd);
 }

@@ -1,0 +1,84 @@
+using Stampede.Engine;
+
+namespace Stampede.Engine.Tests;
+
+public class AnimationTests
+{
+    private sealed class EndListener : MonoBehaviour
+    {
+        public int Ended;
+        public void FinCuentaAtras() => Ended++;
+    }
+
+    [Theory]
+    [InlineData(false, 1f, 1)]
+    [InlineData(false, 0f, 0)]
+    [InlineData(true, 0f, 1)]
+    public void A_triggered_clip_calls_its_end_method_on_its_clock(bool unscaled, float timeScale, int expectedEnds)
+    {
+        using var game = EngineFixture.Empty();
+        var go = new GameObject("countdown");
+        var listener = go.AddComponent<EndListener>();
+        var anim = go.AddComponent<Animator>();
+        anim.unscaledTime = unscaled;
+        anim.AddClip(AnimationClip.ScalePop("pop", 0.5f).WithEventAtEnd(nameof(EndListener.FinCuentaAtras))).AddTrigger("Go", "pop");
+        anim.SetTrigger("Go");
+        Time.timeScale = timeScale;
+        game.RunSeconds(1);
+        Assert.Equal(expectedEnds, listener.Ended);
+        if (expectedEnds == 1) Assert.Equal(Vector3.One, go.transform.localScale);
+    }
+
+    [Fact]
+    public void A_fade_clip_drives_the_group_alpha_and_goes_on_to_its_next_clip()
+    {
+        using var game = EngineFixture.Empty();
+        var panel = GameObject.CreateUI("panel");
+        var group = panel.AddComponent<CanvasGroup>();
+        var anim = panel.AddComponent<Animator>();
+        anim.AddClip(new AnimationClip("in", 0.2f, new AnimationTrack(AnimatedProperty.Alpha, (0, Vector3.Zero), (0.2f, Vector3.One)) { Easing = Easing.Linear }) { next = "idle" });
+        anim.AddClip(new AnimationClip("idle", 1f) { loop = true });
+        anim.Play("in");
+        game.RunSeconds(0.1);
+        Assert.InRange(group.alpha, 0.35f, 0.65f);
+        game.RunSeconds(0.2);
+        Assert.Equal(1f, group.alpha);
+        Assert.Equal("idle", anim.CurrentClip);
+    }
+
+    [Fact]
+    public void A_burst_emits_its_count_and_dies_out()
+    {
+        using var game = EngineFixture.Empty();
+        var ps = new GameObject("burst").AddComponent<ParticleSystem>();
+        ps.burstCount = 15;
+        ps.Play();
+        Assert.Equal(15, ps.particleCount);
+        game.RunSeconds(Math.Max(ps.lifetimeMax, ps.duration) + 0.1);
+        Assert.Equal(0, ps.particleCount);
+        Assert.False(ps.isPlaying);
+    }
+
+    [Fact]
+    public void A_text_field_takes_typing_up_to_its_limit_and_reports_the_end_of_the_edit()
+    {
+        using var game = EngineFixture.Empty();
+        var canvas = Canvas.Create("Canvas");
+        var field = GameObject.CreateUI("nombre", canvas.transform);
+        ((RectTransform)field.transform).sizeDelta = new Vector2(400, 80);
+        field.AddComponent<Image>();
+        var input = field.AddComponent<InputField>();
+        input.characterLimit = 6;
+        string? ended = null;
+        input.onEndEdit.AddListener(s => ended = s);
+        game.RunFrames(1);
+        game.Pointer.Tap(game.ScreenCenterOf(field));
+        Assert.True(input.isFocused);
+        game.Type("Ñandú¡!xyz");
+        Assert.Equal("Ñandú¡", input.text);
+        game.PressKey(KeyCode.Backspace);
+        game.PressKey(KeyCode.Return);
+        Assert.Equal("Ñandú", ended);
+        Assert.False(input.isFocused);
+    }
+}
