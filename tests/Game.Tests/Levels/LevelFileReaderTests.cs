@@ -58,6 +58,25 @@ public class LevelFileReaderTests
     }
 
     [Fact]
+    public void Damaged_files_never_throw_and_always_answer_levels_or_a_message()
+    {
+        var original = ShippedLevels.Text(1);
+        var random = new Random(7);
+        const string noise = "{}[],:\"-0.5e9 nulltrue";
+        for (int i = 0; i < 300; i++)
+        {
+            var text = original.ToCharArray();
+            for (int k = random.Next(1, 4); k > 0; k--)
+                text[random.Next(text.Length)] = noise[random.Next(noise.Length)];
+            var damaged = new string(text)[..random.Next(text.Length / 2, text.Length + 1)];
+
+            var result = LevelFileReader.Read(damaged, File);
+
+            Assert.True(result.Ok ? result.Levels!.Length == 13 : result.Error!.StartsWith(File + ": "), result.Error);
+        }
+    }
+
+    [Fact]
     public void Missing_keys_keep_their_defaults_and_unknown_keys_are_ignored()
     {
         var result = LevelFileReader.Read(LevelJson.World(LevelJson.RaceWith("\"tipo\": 0", "\"tipo\": 0, \"decorado\": { \"x\": [1] }")), File);

@@ -17,11 +17,12 @@ internal static class ShippedLevels
     public static IEnumerable<(int World, int Number, Nivel Level)> Each() =>
         Enumerable.Range(1, Worlds).SelectMany(w => World(w).Select((l, i) => (w, i + 1, l)));
 
-    public static LevelFileResult Load(int world)
-    {
-        var name = LevelFileReader.ResourceName(world);
-        return LevelFileReader.Read(File.ReadAllText(Path.Combine(ResourceDir(), name + ".json")), name);
-    }
+    public static LevelFileResult Load(int world) =>
+        LevelFileReader.Read(Text(world), LevelFileReader.ResourceName(world));
+
+    /// <summary>The file's text as shipped.</summary>
+    public static string Text(int world) =>
+        File.ReadAllText(Path.Combine(ResourceDir(), LevelFileReader.ResourceName(world) + ".json"));
 
     private static string ResourceDir()
     {
