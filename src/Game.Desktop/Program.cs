@@ -1,1 +1,75 @@
-System.Console.WriteLine("slingshot stampede");
+using System.CommandLine;
+using Stampede.Engine;
+using Stampede.Engine.Desktop;
+using Stampede.Game;
+
+namespace Stampede.Game.Desktop;
+
+/// <summary>The desktop game's entry point: reads the command line, then runs the window until it closes.</summary>
+public static class Program
+{
+    /// <summary>Exit code for a command line that parses but asks for something that does not exist.</summary>
+    public const int BadArgumentExitCode = 2;
+
+    public static int Main(string[] args)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for settings.json and game.log", HelpName = "DIR" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Run --frames frames, write a PNG of the window, exit", HelpName = "FILE" };
+        var frames = new Option<int>("--frames") { Description = "Frames to run before the screenshot", DefaultValueFactory = _ => 90, HelpName = "N" };
+        var frameReport = new Option<int?>("--frame-report") { Description = "Run N frames with vsync off and print frame-time percentiles", HelpName = "N" };
+        var start = new Option<string>("--start") { Description = "Open a story level directly, as world-level (for example 2-7)", HelpName = "W-L" };
+        var backend = new Option<string>("--backend") { Description = "Address of a shared game server (default: the embedded one)", HelpName = "URL" };
+        var link = new Option<string>("--link") { Description = "A deep link to open, such as an invitation to a friends race", HelpName = "URL" };
+
+        var root = new RootCommand("Slingshot Stampede, the arcade slingshot race")
+        {
+            dataDir, screenshot, frames, frameReport, start, backend, link,
+        };
+        root.SetAction(parsed =>
+        {
+            var startText = parsed.GetValue(start);
+            var level = LaunchOptions.ParseLevel(startText);
+            if (startText != null && level == null)
+            {
+                Console.Error.WriteLine($"--start {startText}: expected world-level such as 1-1, with world 1 to 3 and level 1 to 13");
+                return BadArgumentExitCode;
+            }
+            int frameCount = parsed.GetValue(frames);
+            if (frameCount < 1)
+            {
+                Console.Error.WriteLine("--frames must be at least 1");
+                return BadArgumentExitCode;
+            }
+            if (parsed.GetValue(frameReport) is < 1)
+            {
+                Console.Error.WriteLine("--frame-report must be at least 1");
+                return BadArgumentExitCode;
+            }
+            var launch = new LaunchOptions { BackendUrl = parsed.GetValue(backend), Link = parsed.GetValue(link), StartLevel = level };
+            return Run(parsed.GetValue(dataDir) ?? DataFolder.Default(), launch, parsed.GetValue(screenshot), frameCount, parsed.GetValue(frameReport));
+        });
+        return root.Parse(args).Invoke();
+    }
+
+    private static int Run(string dataDir, LaunchOptions launch, string? screenshotPath, int frames, int? frameReport)
+    {
+        // Without an X server SDL can still draw with its offscreen driver; the host then renders into a
+        // target of the window's size so screenshots keep 1280×720.
+        bool offscreen = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (offscreen) Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+
+        using var host = new DesktopGameHost(new DesktopHostOptions
+        {
+            Game = new StampedeGame(),
+            DataDir = Path.GetFullPath(dataDir),
+            Configure = runtime => runtime.SetSingleton(launch),
+            ScreenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath),
+            Frames = frames,
+            FrameReportFrames = frameReport,
+            Offscreen = offscreen,
+        });
+        host.Run();
+        return host.ExitCode;
+    }
+}

@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Stampede.Engine.Desktop;
+
+/// <summary>
+/// The desktop window around one <see cref="GameRuntime"/>: a resizable, letterboxed 1280×720 window (F11
+/// toggles fullscreen) that feeds devices into the runtime, ticks it once per displayed frame (the runtime
+/// runs physics in its own fixed steps) and draws its draw list. It also runs the command line's one-shot
+/// modes: a screenshot after N frames, and a frame-time report.
+/// </summary>
+public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
+{
+    /// <summary>Frames run before a frame report starts measuring, so loading and shader warm-up stay out of it.</summary>
+    public const int ReportWarmUpFrames = 10;
+
+    private readonly DesktopHostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DeviceInputReader _input = new();
+    private readonly DrawContext _drawContext = new();
+    private readonly FrameTimes _frameTimes = new();
+    private readonly bool _oneShot;
+    private GameRuntime? _runtime;
+    private DrawListRenderer? _renderer;
+    private RenderTarget2D? _offscreenTarget;
+    private long _lastUpdateStamp;
+    private bool _fullscreenKeyHeld;
+    private Point _windowedSize;
+
+    public DesktopGameHost(DesktopHostOptions options)
+    {
+        _options = options;
+        _oneShot = options.ScreenshotPath != null || options.FrameReportFrames != null;
+        _windowedSize = new Point(options.Width, options.Height);
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            // Screenshots and reports should not wait for the display; a frame report measures our own cost.
+            SynchronizeWithVerticalRetrace = options.VSync && !_oneShot,
+            HardwareModeSwitch = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+    }
+
+    public GameRuntime? Runtime => _runtime;
+
+    /// <summary>0 after a normal run; 1 when a screenshot could not be written.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Displayed frames so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>From the process start to the first frame on screen.</summary>
+    public TimeSpan? FirstFrameAfterStart { get; private set; }
+
+    public FrameTimes FrameTimes => _frameTimes;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
+    }
+
+    protected override void LoadContent()
+    {
+        Directory.CreateDirectory(_options.DataDir);
+        var sinks = new List<ILogSink>();
+        if (_options.LogToConsole) sinks.Add(new ConsoleLogSink());
+        sinks.Add(new FileLogSink(Path.Combine(_options.DataDir, "game.log")));
+        var (w, h) = SurfaceSize();
+        _runtime = new GameRuntime(new GameRuntimeOptions
+        {
+            ResourceRoot = _options.ResourceRoot,
+            SettingsPath = Path.Combine(_options.DataDir, "settings.json"),
+            LogSinks = sinks,
+            ScreenWidth = w,
+            ScreenHeight = h,
+        });
+        _runtime.Audio.Dispose();
+        _runtime.Audio = new MonoGameAudioDevice(_runtime.Log);
+        _runtime.QuitRequested = Exit;
+        _renderer = new DrawListRenderer(GraphicsDevice, _runtime.Log);
+        if (_options.Offscreen) _offscreenTarget = new RenderTarget2D(GraphicsDevice, _options.Width, _options.Height);
+
+        using (_runtime.Enter())
+        {
+            _options.Configure?.Invoke(_runtime);
+            _options.Game.Register(_runtime);
+        }
+        var start = _options.StartScene ?? _options.Game.StartScene;
+        if (!string.IsNullOrEmpty(start)) _runtime.LoadSceneNow(start);
+        _lastUpdateStamp = Stopwatch.GetTimestamp();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_runtime == null) return;
+        var now = Stopwatch.GetTimestamp();
+        if (_options.FrameReportFrames is { } wanted && FrameCount > ReportWarmUpFrames)
+        {
+            _frameTimes.Add(Stopwatch.GetElapsedTime(_lastUpdateStamp, now).TotalMilliseconds);
+            if (_frameTimes.Count >= wanted)
+            {
+                (_options.ReportWriter ?? Console.Out).WriteLine(_frameTimes.Summary());
+                Exit();
+                return;
+            }
+        }
+        _lastUpdateStamp = now;
+
+        var (w, h) = SurfaceSize();
+        _runtime.Screen.width = w;
+        _runtime.Screen.height = h;
+        var raw = _input.Read(w, h, IsActive);
+        bool fullscreenKey = raw.KeysDown.Contains(KeyCode.F11);
+        if (fullscreenKey && !_fullscreenKeyHeld) ToggleFullscreen();
+        _fullscreenKeyHeld = fullscreenKey;
+        _runtime.Input.Feed(raw);
+
+        // A screenshot advances a fixed 1/60 s per frame, so the same command gives the same picture.
+        double seconds = _options.ScreenshotPath != null ? 1.0 / 60.0 : gameTime.ElapsedGameTime.TotalSeconds;
+        _runtime.Tick(seconds);
+        using (_runtime.Enter()) _runtime.Audio.Update(_runtime.Clock.UnscaledTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_runtime == null || _renderer == null) return;
+        DrawListBuilder.Build(_runtime, _drawContext);
+        Color background;
+        using (_runtime.Enter()) background = DrawListBuilder.BackgroundColor(_runtime);
+
+        if (_offscreenTarget != null) GraphicsDevice.SetRenderTarget(_offscreenTarget);
+        var (w, h) = SurfaceSize();
+        _renderer.Render(_drawContext.Commands, background, w, h);
+        FrameCount++;
+
+        if (_options.ScreenshotPath != null && FrameCount >= _options.Frames)
+        {
+            WriteScreenshot(_options.ScreenshotPath);
+            Exit();
+        }
+        if (_offscreenTarget != null) GraphicsDevice.SetRenderTarget(null);
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        FirstFrameAfterStart ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+    }
+
+    private (int Width, int Height) SurfaceSize()
+    {
+        if (_options.Offscreen) return (_options.Width, _options.Height);
+        var pp = GraphicsDevice.PresentationParameters;
+        return (pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        }
+        else
+        {
+            _windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        _graphics.ApplyChanges();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        try
+        {
+            var (w, h) = SurfaceSize();
+            var pixels = new XnaColor[w * h];
+            if (_offscreenTarget != null) _offscreenTarget.GetData(pixels);
+            else GraphicsDevice.GetBackBufferData(pixels);
+            // The window shows every pixel opaque whatever alpha blending left in the buffer.
+            for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+            using var texture = new XnaTexture(GraphicsDevice, w, h);
+            texture.SetData(pixels);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            using var file = File.Create(path);
+            texture.SaveAsPng(file, w, h);
+            _runtime?.Log.Write(LogLevel.Info, $"screenshot {path} ({w}×{h}) after {FrameCount} frames");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            ExitCode = 1;
+            _runtime?.Log.Write(LogLevel.Error, $"screenshot {path} cannot be written: {e.Message}");
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _renderer?.Dispose();
+            _offscreenTarget?.Dispose();
+            _runtime?.Dispose();
+            _runtime = null;
+        }
+        base.Dispose(disposing);
+    }
+}

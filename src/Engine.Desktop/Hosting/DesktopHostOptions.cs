@@ -1,0 +1,43 @@
+namespace Stampede.Engine.Desktop;
+
+/// <summary>What the desktop host runs and how: the game, its folders, and the one-shot modes of the command line.</summary>
+public sealed class DesktopHostOptions
+{
+    public required IGameDefinition Game { get; init; }
+
+    /// <summary>Folder for settings.json and game.log.</summary>
+    public required string DataDir { get; init; }
+
+    public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "resources");
+
+    public string Title { get; init; } = "Slingshot Stampede";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool VSync { get; init; } = true;
+
+    /// <summary>The first scene; the game's own start scene when null.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>Called with the new runtime before the game registers (launch options, extra singletons).</summary>
+    public Action<GameRuntime>? Configure { get; init; }
+
+    /// <summary>Write a PNG of the window after <see cref="Frames"/> frames, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before the screenshot.</summary>
+    public int Frames { get; init; } = 1;
+
+    /// <summary>Run this many measured frames with vsync off, print the frame-time line, then exit.</summary>
+    public int? FrameReportFrames { get; init; }
+
+    /// <summary>
+    /// No X server: SDL's offscreen driver keeps an 800×480 back buffer, so the game draws into a
+    /// render target of <see cref="Width"/>×<see cref="Height"/> instead and screenshots read that.
+    /// </summary>
+    public bool Offscreen { get; init; }
+
+    /// <summary>Where the frame-report line goes; standard output when null.</summary>
+    public TextWriter? ReportWriter { get; init; }
+
+    public bool LogToConsole { get; init; } = true;
+}

@@ -1,1 +1,0 @@
-namespace Stampede.Engine.Desktop; internal static class Placeholder {}

@@ -1,0 +1,92 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Stampede.Engine.Desktop;
+
+/// <summary>
+/// Draws a frame's <see cref="DrawCommand"/> list with one SpriteBatch, mapping the 1920×1080 virtual
+/// surface onto the target with letterboxing. The batch is only restarted when the sampler has to change
+/// (tiled pictures wrap, everything else clamps); textures break batches inside SpriteBatch as usual.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly FontLibrary _fonts;
+    private readonly TextRenderer _text;
+    private readonly RasterizerState _clipToSurface = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    public DrawListRenderer(GraphicsDevice device, GameLog? log = null)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device);
+        _textures = new TextureCache(device, log);
+        _fonts = new FontLibrary(log);
+        _text = new TextRenderer(_fonts);
+    }
+
+    /// <summary>Draws the commands onto the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
+    public void Render(List<DrawCommand> commands, Color background, int width, int height)
+    {
+        var (scale, offsetX, offsetY) = ScreenMapping.Letterbox(width, height);
+        _device.Clear(XnaColor.Black);
+        var surface = new XnaRectangle((int)MathF.Round(offsetX), (int)MathF.Round(offsetY),
+            (int)MathF.Round(DrawContext.VirtualWidth * scale), (int)MathF.Round(DrawContext.VirtualHeight * scale));
+        if (surface.Width <= 0 || surface.Height <= 0) return;
+        _device.ScissorRectangle = surface;
+        var matrix = Matrix.CreateScale(scale, scale, 1) * Matrix.CreateTranslation(offsetX, offsetY, 0);
+
+        var sampler = SamplerState.LinearClamp;
+        Begin(sampler, matrix);
+        var white = _textures.Get(Texture2D.WhitePixel, false)!;
+        _batch.Draw(white, new XnaRectangle(0, 0, (int)DrawContext.VirtualWidth, (int)DrawContext.VirtualHeight), PixelOps.ToPremultiplied(background));
+
+        foreach (ref readonly var cmd in CollectionsMarshal.AsSpan(commands))
+        {
+            if (cmd.Kind == DrawKind.Text)
+            {
+                if (sampler != SamplerState.LinearClamp) Restart(sampler = SamplerState.LinearClamp, matrix);
+                _text.Draw(_batch, cmd, scale);
+                continue;
+            }
+            if (cmd.Texture == null) continue;
+            var wanted = cmd.Wrap ? SamplerState.LinearWrap : SamplerState.LinearClamp;
+            if (wanted != sampler) Restart(sampler = wanted, matrix);
+            DrawSprite(cmd);
+        }
+        _batch.End();
+    }
+
+    private void DrawSprite(in DrawCommand cmd)
+    {
+        var texture = _textures.Get(cmd.Texture!, cmd.Grey);
+        if (texture == null) return;
+        // SpriteBatch takes whole-pixel source rectangles: round the edges and stretch the scale so the
+        // drawn size stays exact (fill bars and tiles have fractional sources).
+        var s = cmd.Source;
+        int x0 = (int)MathF.Round(s.x), y0 = (int)MathF.Round(s.y);
+        int w = Math.Max(1, (int)MathF.Round(s.x + s.width) - x0), h = Math.Max(1, (int)MathF.Round(s.y + s.height) - y0);
+        var scale = new XnaVector2(cmd.Scale.X * s.width / w, cmd.Scale.Y * s.height / h);
+        var effects = (cmd.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (cmd.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+        _batch.Draw(texture, new XnaVector2(cmd.Position.X, cmd.Position.Y), new XnaRectangle(x0, y0, w, h), PixelOps.ToPremultiplied(cmd.Color),
+            cmd.Rotation, new XnaVector2(w / 2f, h / 2f), scale, effects, 0f);
+    }
+
+    private void Begin(SamplerState sampler, Matrix matrix) =>
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, _clipToSurface, null, matrix);
+
+    private void Restart(SamplerState sampler, Matrix matrix)
+    {
+        _batch.End();
+        Begin(sampler, matrix);
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _fonts.Dispose();
+        _clipToSurface.Dispose();
+    }
+}

@@ -1,0 +1,44 @@
+using FontStashSharp;
+
+namespace Stampede.Engine.Desktop;
+
+/// <summary>One FontStashSharp font system per font file, made on first use; labels without a font use DejaVu Sans.</summary>
+public sealed class FontLibrary(GameLog? log = null) : IDisposable
+{
+    public const string FallbackFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    private readonly Dictionary<string, FontSystem?> _systems = new();
+
+    public FontSystem? Get(FontAsset? font)
+    {
+        if (font?.RendererHandle is FontSystem cached) return cached;
+        var system = Load(font?.FilePath ?? FallbackFontPath) ?? Load(FallbackFontPath);
+        if (font != null && system != null) font.RendererHandle = system;
+        return system;
+    }
+
+    private FontSystem? Load(string path)
+    {
+        if (_systems.TryGetValue(path, out var known)) return known;
+        FontSystem? system = null;
+        try
+        {
+            system = new FontSystem();
+            system.AddFont(File.ReadAllBytes(path));
+        }
+        catch (Exception e)
+        {
+            system?.Dispose();
+            system = null;
+            log?.Write(LogLevel.Error, $"font {path} cannot be loaded: {e.Message}");
+        }
+        _systems[path] = system;
+        return system;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _systems.Values) s?.Dispose();
+        _systems.Clear();
+    }
+}

@@ -1,0 +1,69 @@
+using Microsoft.Xna.Framework.Graphics;
+using StbImageSharp;
+
+namespace Stampede.Engine.Desktop;
+
+/// <summary>
+/// Uploads each engine picture once: decoded from its file (or its pixels made in code), premultiplied, and
+/// kept in the picture's <see cref="Texture2D.RendererHandle"/>. The grey variant is made on the CPU the
+/// first time a grey filter asks for it and kept in <see cref="Texture2D.GreyRendererHandle"/>.
+/// </summary>
+public sealed class TextureCache(GraphicsDevice device, GameLog? log = null)
+{
+    /// <summary>Stands for a picture that could not be loaded, so it is tried (and logged) only once.</summary>
+    private static readonly object Missing = new();
+
+    private readonly List<XnaTexture> _owned = new();
+
+    public XnaTexture? Get(Texture2D texture, bool grey)
+    {
+        if (texture.RendererHandle == null) Upload(texture);
+        if (texture.RendererHandle is not XnaTexture colour) return null;
+        if (!grey) return colour;
+        if (texture.GreyRendererHandle is XnaTexture g) return g;
+        var pixels = new byte[colour.Width * colour.Height * 4];
+        colour.GetData(pixels);
+        var greyTexture = Create(colour.Width, colour.Height, PixelOps.ToGrey(pixels));
+        texture.GreyRendererHandle = greyTexture;
+        return greyTexture;
+    }
+
+    private void Upload(Texture2D texture)
+    {
+        try
+        {
+            byte[] rgba;
+            int w, h;
+            if (texture.RgbaPixels != null)
+            {
+                rgba = (byte[])texture.RgbaPixels.Clone();
+                (w, h) = (texture.width, texture.height);
+            }
+            else if (texture.FilePath != null)
+            {
+                var image = ImageResult.FromMemory(File.ReadAllBytes(texture.FilePath), ColorComponents.RedGreenBlueAlpha);
+                (rgba, w, h) = (image.Data, image.Width, image.Height);
+            }
+            else
+            {
+                throw new InvalidDataException("it has neither a file nor pixels");
+            }
+            if (w <= 0 || h <= 0 || rgba.Length < w * h * 4) throw new InvalidDataException($"bad size {w}×{h}");
+            PixelOps.Premultiply(rgba);
+            texture.RendererHandle = Create(w, h, rgba);
+        }
+        catch (Exception e)
+        {
+            texture.RendererHandle = Missing;
+            log?.Write(LogLevel.Error, $"picture {texture.name} cannot be drawn: {e.Message}");
+        }
+    }
+
+    private XnaTexture Create(int w, int h, byte[] rgba)
+    {
+        var t = new XnaTexture(device, w, h, false, SurfaceFormat.Color);
+        t.SetData(rgba, 0, w * h * 4);
+        _owned.Add(t);
+        return t;
+    }
+}
