@@ -1,0 +1,62 @@
+using StbImageSharp;
+
+namespace Stampede.Visual.Tests;
+
+public sealed class WindowScreenshotTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "stampede-visual-" + Guid.NewGuid().ToString("N"));
+
+    public WindowScreenshotTests() => Directory.CreateDirectory(_dir);
+
+    [Fact]
+    public void The_window_after_90_frames_is_a_full_size_picture_with_content()
+    {
+        var png = Path.Combine(_dir, "out.png");
+        var (code, _, errors) = GameProcess.Run(TimeSpan.FromSeconds(90), "--screenshot", png, "--frames", "90", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 0, $"the game exited with {code}: {errors}");
+        if (!GameProcess.DisplayAvailable)
+            Console.WriteLine("no X server and no Xvfb: the picture came from SDL's offscreen driver, not a real window");
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        // A blank or failed frame is one colour (often black); the menu has a sky, ground, a button and text.
+        var colours = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 8)
+        for (int x = 0; x < image.Width; x += 8)
+        {
+            int i = (y * image.Width + x) * 4;
+            colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        }
+        Assert.True(colours.Count >= 4, $"only {colours.Count} distinct colours: the frame looks blank");
+        // The window is 16:9 like the game's surface, so even the corner is scene, not a black bar.
+        Assert.NotEqual((0, 0, 0), (image.Data[0], image.Data[1], image.Data[2]));
+    }
+
+    [Theory]
+    [InlineData("--start", "4-1")]
+    [InlineData("--start", "1-14")]
+    [InlineData("--start", "one")]
+    [InlineData("--frames", "0")]
+    public void A_bad_argument_stops_with_a_message_and_exit_code_2(string option, string value)
+    {
+        var (code, _, errors) = GameProcess.Run(TimeSpan.FromSeconds(30), option, value, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.Equal(2, code);
+        Assert.Contains(option, errors);
+    }
+
+    [Fact]
+    public void The_frame_report_is_one_line_of_percentiles()
+    {
+        var (code, output, errors) = GameProcess.Run(TimeSpan.FromSeconds(60), "--frame-report", "30", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 0, $"the game exited with {code}: {errors}");
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Single(lines);
+        Assert.Matches(@"^frames=30 p50=\d+\.\d\d p95=\d+\.\d\d p99=\d+\.\d\d ms$", lines[0]);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
