@@ -1,1 +1,23 @@
-System.Console.WriteLine("assetgen");
+using System.CommandLine;
+using Stampede.AssetGen;
+using Stampede.AssetGen.Animals;
+
+var outOption = new Option<string>("--out") { Description = "resources folder to write", DefaultValueFactory = _ => Paths.DefaultResources };
+var onlyOption = new Option<string?>("--only") { Description = "a single animal (roster name) or picture group" };
+
+var root = new RootCommand("Regenerates the pictures, font, sound effects and music of Slingshot Stampede.");
+root.Options.Add(outOption);
+
+Command Group(string name, string description, Action<string, string?> run)
+{
+    var cmd = new Command(name, description);
+    cmd.Options.Add(onlyOption);
+    cmd.SetAction(r => run(r.GetValue(outOption)!, r.GetValue(onlyOption)));
+    root.Subcommands.Add(cmd);
+    return cmd;
+}
+
+Group("animals", "the 28 runners, 34 frames each", (o, only) => AnimalGenerator.Run(o, only, Console.Out));
+Group("sheet", "a contact sheet of the generated pictures (to look at, not committed)", (o, only) => ContactSheet.Run(o, only ?? "/tmp/sheet.png"));
+
+return root.Parse(args).Invoke();

@@ -1,0 +1,38 @@
+using SkiaSharp;
+using Stampede.AssetGen.Animals;
+using Stampede.AssetGen.Art;
+
+namespace Stampede.AssetGen;
+
+/// <summary>Lays generated pictures side by side on a checked background for a visual check.</summary>
+public static class ContactSheet
+{
+    public static void Run(string resources, string output)
+    {
+        int[] frames = [1, 2, 3, 5, 7, 9, 12, 15, 17, 19, 21, 23, 26, 28, 30, 34];
+        int cell = 96, labelW = 90;
+        var animals = Roster.All;
+        using var surf = SKSurface.Create(new SKImageInfo(labelW + frames.Length * cell, animals.Count * cell));
+        var c = surf.Canvas;
+        c.Clear(new SKColor(170, 200, 150));
+        using var font = new SKFont(SKTypeface.Default, 12);
+        using var ink = new SKPaint { Color = SKColors.Black, IsAntialias = true };
+        using var line = new SKPaint { Color = new SKColor(120, 90, 60), StrokeWidth = 1 };
+        for (int i = 0; i < animals.Count; i++)
+        {
+            c.DrawText(animals[i].Name, 4, i * cell + cell / 2, SKTextAlign.Left, font, ink);
+            for (int j = 0; j < frames.Length; j++)
+            {
+                var path = AnimalGenerator.FramePath(resources, animals[i].Name, frames[j]);
+                if (!File.Exists(path)) continue;
+                using var bmp = SKBitmap.Decode(path);
+                var dst = new SKRect(labelW + j * cell, i * cell, labelW + (j + 1) * cell, (i + 1) * cell);
+                c.DrawLine(dst.Left, dst.Top + cell * FrameLayout.GroundY / (float)FrameLayout.Size, dst.Right, dst.Top + cell * FrameLayout.GroundY / (float)FrameLayout.Size, line);
+                using var img = SKImage.FromBitmap(bmp);
+                c.DrawImage(img, dst, Paints.Sampling);
+            }
+        }
+        Bitmaps.SavePng(surf, output);
+        Console.WriteLine("sheet written to " + output);
+    }
+}
