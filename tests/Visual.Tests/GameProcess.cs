@@ -53,7 +53,9 @@ internal static class GameProcess
             if (server.HasExited) continue;
             AppDomain.CurrentDomain.ProcessExit += (_, _) =>
             {
-                try { server.Kill(); } catch (InvalidOperationException) { }
+                // SIGTERM lets Xvfb remove its lock file; a kill would leave it behind.
+                try { Process.Start("kill", server.Id.ToString())?.WaitForExit(2000); }
+                catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
             };
             return $":{n}";
         }
