@@ -1,0 +1,28 @@
+using Microsoft.Extensions.Configuration;
+
+namespace Stampede.Backend;
+
+/// <summary>
+/// How to start a <see cref="BackendServer"/>. Settings are layered, later winning: <see cref="Configuration"/>
+/// (e.g. the game's settings file), then environment variables (Backend__SharedAccount__Email …), then
+/// <see cref="Args"/>, then the explicit properties below.
+/// </summary>
+public sealed class BackendServerOptions
+{
+    /// <summary>Folder for the database, the signing key and other server state (Backend:DataDirectory).</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>Addresses to listen on; port 0 picks a free port, see <see cref="BackendServer.Address"/>.</summary>
+    public IList<string> Urls { get; set; } = ["http://127.0.0.1:0"];
+
+    /// <summary>Settings under "Backend:…" (store, shared account, limits, seed recordings).</summary>
+    public IConfiguration? Configuration { get; set; }
+
+    /// <summary>Command-line arguments, for the standalone server: --urls, --data-dir, --Backend:Store=… .</summary>
+    public string[] Args { get; set; } = [];
+
+    /// <summary>Replaces the logging set-up (console by default), e.g. to route the server's log into the game's.</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
+
+    public override string ToString() => $"BackendServerOptions {{ DataDirectory = {DataDirectory}, Urls = {string.Join(' ', Urls)} }}";
+}

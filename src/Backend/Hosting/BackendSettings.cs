@@ -1,0 +1,30 @@
+namespace Stampede.Backend.Hosting;
+
+/// <summary>The "Backend" configuration section. Credentials and connection strings live here, never in code, and are never logged.</summary>
+internal sealed class BackendSettings
+{
+    public const string Section = "Backend";
+
+    /// <summary>Folder of the SQLite file, the token signing key and other server state.</summary>
+    public string DataDirectory { get; set; } = "";
+
+    /// <summary>"sqlite" (one server) or "postgres" (one or several servers).</summary>
+    public string Store { get; set; } = "sqlite";
+
+    public PostgresSettings Postgres { get; set; } = new();
+    public RedisSettings Redis { get; set; } = new();
+    public SharedAccountSettings SharedAccount { get; set; } = new();
+
+    /// <summary>Where the signing key is kept; by default "signing-key" in the data folder. Servers behind one address share it.</summary>
+    public string? SigningKeyFile { get; set; }
+
+    public double TokenLifetimeMinutes { get; set; } = 60;
+    public int PasswordHashIterations { get; set; } = Auth.PasswordHasher.DefaultIterations;
+
+    /// <summary>Hub calls allowed per connection and second, and the burst above that rate.</summary>
+    public double OperationsPerSecond { get; set; } = 30;
+    public int OperationBurst { get; set; } = 60;
+
+    /// <summary>Optional folder with one sub-folder per level folder name holding recordings to import into empty folders.</summary>
+    public string? SeedRecordingsDirectory { get; set; }
+}

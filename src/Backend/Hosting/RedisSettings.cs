@@ -1,0 +1,7 @@
+namespace Stampede.Backend.Hosting;
+
+internal sealed class RedisSettings
+{
+    /// <summary>StackExchange.Redis configuration ("host:port,..."); when set, SignalR groups span every server through Redis.</summary>
+    public string? Configuration { get; set; }
+}

@@ -1,0 +1,95 @@
+using Microsoft.AspNetCore.DataProtection;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Options;
+using Stampede.Backend.Auth;
+using Stampede.Backend.Client.Protocol;
+using Stampede.Backend.Http;
+using Stampede.Backend.Hubs;
+using Stampede.Backend.Provisioning;
+using Stampede.Backend.Storage;
+
+namespace Stampede.Backend.Hosting;
+
+/// <summary>Puts the server together from its settings: store, sign-in, hub, HTTP surface, then provisioning.</summary>
+internal static class ServerComposition
+{
+    public static async Task<WebApplication> BuildAsync(BackendServerOptions options, CancellationToken ct)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = options.Args,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        if (options.Configuration is not null)
+            builder.Configuration.Sources.Insert(0, new ChainedConfigurationSource { Configuration = options.Configuration });
+        builder.Configuration.AddCommandLine(options.Args, new Dictionary<string, string> { ["--data-dir"] = "Backend:DataDirectory" });
+        var overrides = new Dictionary<string, string?>();
+        if (options.DataDirectory is not null) overrides["Backend:DataDirectory"] = options.DataDirectory;
+        builder.Configuration.AddInMemoryCollection(overrides);
+        // An explicit --urls on the command line wins over the embedded default.
+        if (builder.Configuration["urls"] is null) builder.WebHost.UseUrls([.. options.Urls]);
+
+        // Request-by-request framework logging drowns the warnings that matter (refusals); keep it to warnings.
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        if (options.ConfigureLogging is not null)
+        {
+            builder.Logging.ClearProviders();
+            options.ConfigureLogging(builder.Logging);
+        }
+
+        var settings = builder.Configuration.GetSection(BackendSettings.Section).Get<BackendSettings>() ?? new BackendSettings();
+        if (string.IsNullOrWhiteSpace(settings.DataDirectory))
+            throw new InvalidOperationException("Backend:DataDirectory (--data-dir) must name the server's data folder.");
+        Directory.CreateDirectory(settings.DataDirectory);
+
+        var services = builder.Services;
+        services.Configure<BackendSettings>(builder.Configuration.GetSection(BackendSettings.Section));
+        services.AddSingleton(TimeProvider.System);
+        // Authentication pulls in data protection; keep its keys with the server's other state, not in the user profile.
+        services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(settings.DataDirectory, "protection-keys")));
+        services.AddSingleton(CreateStore(settings));
+        services.AddSingleton(sp => new TokenSigner(settings.SigningKeyFile ?? Path.Combine(settings.DataDirectory, "signing-key"), sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton(sp => new SignInThrottle(sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton<ChangePublisher>();
+        services.AddAuthentication(BearerAuthenticationHandler.SchemeName)
+            .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, BearerAuthenticationHandler>(BearerAuthenticationHandler.SchemeName, null);
+        services.AddAuthorization();
+        var signalR = services.AddSignalR(hub =>
+        {
+            hub.MaximumReceiveMessageSize = 2 * Rules.DocumentRules.MaxDocumentBytes;
+            hub.EnableDetailedErrors = false;
+        });
+        if (!string.IsNullOrWhiteSpace(settings.Redis.Configuration))
+            signalR.AddStackExchangeRedis(settings.Redis.Configuration, redis => redis.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal("stampede"));
+
+        var app = builder.Build();
+        var store = app.Services.GetRequiredService<IBackendStore>();
+        await store.InitializeAsync(ct);
+        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Stampede.Backend");
+        await AccountProvisioner.ProvisionAsync(store, settings, logger, ct);
+        await RecordingProvisioner.ProvisionAsync(store, settings.SeedRecordingsDirectory, logger, ct);
+        _ = app.Services.GetRequiredService<TokenSigner>(); // make the key on start, not on the first sign-in
+
+        app.UseWebSockets();
+        app.UseAuthentication();
+        app.UseAuthorization();
+        app.MapGet("/health", () => Results.Text("ok")).AllowAnonymous();
+        SignInEndpoint.Map(app);
+        FileEndpoints.Map(app);
+        app.MapHub<BackendHub>("/" + HubMethodNames.HubPath, hub =>
+        {
+            hub.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets;
+            // A connection ends when its token does; the client reconnects with a fresh one.
+            hub.CloseOnAuthenticationExpiration = true;
+        });
+        return app;
+    }
+
+    private static IBackendStore CreateStore(BackendSettings settings) => settings.Store.ToLowerInvariant() switch
+    {
+        "sqlite" => new SqliteStore(Path.Combine(settings.DataDirectory, "stampede.db")),
+        "postgres" => new PostgresStore(settings.Postgres.ConnectionString
+            ?? throw new InvalidOperationException("Backend:Postgres:ConnectionString is needed for the postgres store.")),
+        _ => throw new InvalidOperationException("Backend:Store must be \"sqlite\" or \"postgres\"."),
+    };
+}

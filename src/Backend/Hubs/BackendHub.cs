@@ -1,0 +1,108 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Authorization;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Options;
+using Stampede.Backend.Auth;
+using Stampede.Backend.Client.Protocol;
+using Stampede.Backend.Hosting;
+using Stampede.Backend.Rules;
+using Stampede.Backend.Storage;
+
+namespace Stampede.Backend.Hubs;
+
+/// <summary>
+/// Documents and the realtime tree over one connection. Every call is rate limited per connection and checked
+/// against the layout before it touches the store; a refusal reaches the caller as "code: message" and the log
+/// as a warning, and the connection stays usable.
+/// </summary>
+[Authorize(AuthenticationSchemes = BearerAuthenticationHandler.SchemeName)]
+internal sealed class BackendHub(
+    IBackendStore store, ChangePublisher publisher, IOptions<BackendSettings> settings, TimeProvider time, ILogger<BackendHub> logger) : Hub
+{
+    private const string BucketKey = "rate";
+
+    public Task<DocumentSnapshotMessage> GetDocument(string path) => Guard(nameof(GetDocument), path, () =>
+    {
+        DocumentRules.CheckPath(path);
+        return store.GetDocumentAsync(path, Context.ConnectionAborted);
+    });
+
+    public Task<DocumentSnapshotMessage> ListenDocument(string path) => Guard(nameof(ListenDocument), path, async () =>
+    {
+        DocumentRules.CheckPath(path);
+        // Join first, read second: a change in between then arrives as a notification, and versions sort out the order.
+        await Groups.AddToGroupAsync(Context.ConnectionId, GroupNames.Document(path));
+        return await store.GetDocumentAsync(path, Context.ConnectionAborted);
+    });
+
+    public Task StopListeningDocument(string path) => Guard(nameof(StopListeningDocument), path, async () =>
+    {
+        DocumentRules.CheckPath(path);
+        await Groups.RemoveFromGroupAsync(Context.ConnectionId, GroupNames.Document(path));
+        return true;
+    });
+
+    public Task<long> WriteDocument(string path, DocumentWriteKind kind, JsonElement? fields) => Guard($"{nameof(WriteDocument)} ({kind})", path, async () =>
+    {
+        DocumentRules.CheckWrite(DocumentRules.CheckPath(path), kind, fields);
+        var snapshot = await store.WriteDocumentAsync(path, kind, fields, CancellationToken.None);
+        await publisher.DocumentChangedAsync(snapshot);
+        return snapshot.Version;
+    });
+
+    public Task<TreeSnapshotMessage> GetTreeValue(string path) => Guard(nameof(GetTreeValue), path, () =>
+    {
+        TreeRules.CheckListenPath(path);
+        return store.GetTreeAsync(path, Context.ConnectionAborted);
+    });
+
+    public Task<TreeSnapshotMessage> ListenTree(string path) => Guard(nameof(ListenTree), path, async () =>
+    {
+        TreeRules.CheckListenPath(path);
+        await Groups.AddToGroupAsync(Context.ConnectionId, GroupNames.Tree(path));
+        return await store.GetTreeAsync(path, Context.ConnectionAborted);
+    });
+
+    public Task StopListeningTree(string path) => Guard(nameof(StopListeningTree), path, async () =>
+    {
+        TreeRules.CheckListenPath(path);
+        await Groups.RemoveFromGroupAsync(Context.ConnectionId, GroupNames.Tree(path));
+        return true;
+    });
+
+    public Task<long> SetTreeValue(string path, JsonElement? value) => Guard(nameof(SetTreeValue), path, async () =>
+    {
+        TreeRules.CheckWrite(path, value);
+        var outcome = await store.SetTreeAsync(path, value!.Value, TreeRules.IsListenable, CancellationToken.None);
+        await publisher.TreeChangedAsync(outcome);
+        return outcome.Version;
+    });
+
+    private async Task<T> Guard<T>(string operation, string? path, Func<Task<T>> work)
+    {
+        try
+        {
+            if (!Bucket().TryTake())
+                throw new RequestRefusedException(ErrorCodes.RateLimited, "Too many requests on this connection; slow down.");
+            return await work();
+        }
+        catch (RequestRefusedException ex)
+        {
+            logger.LogWarning("Refused {Operation} of {Path}: {Code}: {Reason}", operation, LogText.Clean(path), ex.Code, ex.Message);
+            throw new HubException($"{ex.Code}: {ex.Message}");
+        }
+        catch (Exception ex) when (ex is not HubException and not OperationCanceledException)
+        {
+            logger.LogError(ex, "{Operation} of {Path} failed", operation, LogText.Clean(path));
+            throw new HubException($"{ErrorCodes.Unavailable}: The server could not complete the request.");
+        }
+    }
+
+    private TokenBucket Bucket()
+    {
+        if (Context.Items.TryGetValue(BucketKey, out var b) && b is TokenBucket bucket) return bucket;
+        bucket = new TokenBucket(settings.Value.OperationsPerSecond, settings.Value.OperationBurst, time);
+        Context.Items[BucketKey] = bucket;
+        return bucket;
+    }
+}

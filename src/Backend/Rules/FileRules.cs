@@ -1,0 +1,41 @@
+using Stampede.Backend.Client.Protocol;
+
+namespace Stampede.Backend.Rules;
+
+/// <summary>What the file store accepts: the recordings of the six quick-match level folders and their control objects.</summary>
+internal static class FileRules
+{
+    public const int MaxFileBytes = 1024 * 1024;
+
+    public static FilePath CheckPath(string? path)
+    {
+        var s = (path ?? "").Split('/');
+        if (s.Length == 3 && s[0] == LayoutNames.RecordingsFolder && LayoutNames.LevelFolders.Contains(s[1]))
+        {
+            if (s[2] == LayoutNames.ControlObject) return new FilePath(path!, s[1], null);
+            if (LayoutNames.TryParseRecordingName(s[2], out var n)) return new FilePath(path!, s[1], n);
+        }
+        throw RequestRefusedException.Path("Files live only at partidas_diferido/{level folder}/control and .../partida_{1..500}.json.");
+    }
+
+    public static void CheckUpload(FilePath path, ReadOnlySpan<byte> content)
+    {
+        // Control objects belong to the server, which creates them; clients only change their count.
+        if (path.IsControl) throw RequestRefusedException.Path("Control objects cannot be uploaded.");
+        if (content.Length > MaxFileBytes) throw new RequestRefusedException(ErrorCodes.TooLarge, $"A file holds at most {MaxFileBytes} bytes.");
+        RecordingFormat.Check(content);
+    }
+
+    public static void CheckMetadataUpdate(FilePath path, IReadOnlyDictionary<string, string?>? custom)
+    {
+        if (!path.IsControl) throw RequestRefusedException.Path("Only control objects have metadata that can change.");
+        if (custom is null || custom.Count == 0) throw RequestRefusedException.Value("Nothing to change.");
+        foreach (var (key, value) in custom)
+        {
+            if (key != LayoutNames.CountKey)
+                throw RequestRefusedException.Value($"A control object has no metadata key \"{DocumentRules.Truncate(key)}\".");
+            if (!LayoutNames.TryParseCount(value, out _))
+                throw RequestRefusedException.Value($"\"{LayoutNames.CountKey}\" must be a decimal integer from 0 to {LayoutNames.MaxRecordings}.");
+        }
+    }
+}

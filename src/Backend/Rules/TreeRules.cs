@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Stampede.Backend.Client;
+
+namespace Stampede.Backend.Rules;
+
+/// <summary>
+/// What the realtime tree accepts: the two-player rooms under "online" and the log of created rooms.
+/// Listening is allowed only on a room's "ready" flag and on a role node (or below), so nobody can watch every room.
+/// </summary>
+internal static class TreeRules
+{
+    private static readonly string[] RoleFields = ["nombre", "animal", "pos", "posObj", "vel"];
+
+    public static void CheckListenPath(string? path)
+    {
+        var s = Segments(path);
+        if (IsRoomScope(s) && (s.Length == 3 || s.Length == 4 && s[2] != "ready" && RoleFields.Contains(s[3]))) return;
+        throw RequestRefusedException.Path("Only online/{room id}/ready and online/{room id}/{role}[/{field}] can be listened to.");
+    }
+
+    public static bool IsListenable(string path)
+    {
+        var s = path.Split('/');
+        return IsRoomScope(s) && (s.Length == 3 || s.Length == 4 && s[2] != "ready" && RoleFields.Contains(s[3]));
+    }
+
+    /// <summary>The node whose writes are serialised together: a role node, a ready flag or a created-room entry.</summary>
+    public static string ScopeOf(string path) => string.Join('/', path.Split('/').Take(3));
+
+    public static void CheckWrite(string? path, JsonElement? value)
+    {
+        var s = Segments(path);
+        // The game never removes anything from the tree, so a null (removal) is refused like any other foreign value.
+        if (value is not { } v || v.ValueKind == JsonValueKind.Null)
+            throw RequestRefusedException.Value("Values in the tree cannot be removed.");
+        if (s.Length == 3 && s[0] == LayoutNames.CreatedRooms && PushKeys.IsValid(s[1]) && s[2] == "nombre")
+        {
+            if (!LayoutNames.IsLiveRoomId(JsonChecks.Text(v, "nombre")))
+                throw RequestRefusedException.Value("\"nombre\" of a created room must be a room id.");
+            return;
+        }
+        if (IsRoomScope(s))
+        {
+            if (s.Length == 3 && s[2] == "ready") { JsonChecks.Boolean(v, "ready"); return; }
+            if (s.Length == 3)
+            {
+                JsonChecks.Object(v, "A role node");
+                foreach (var field in v.EnumerateObject()) CheckRoleField(field.Name, field.Value);
+                return;
+            }
+            if (s.Length == 4 && s[2] != "ready") { CheckRoleField(s[3], v); return; }
+        }
+        throw RequestRefusedException.Path("The tree holds only online/{room id}/ready, online/{room id}/{role}/{field} and partidas_creadas/{key}/nombre.");
+    }
+
+    private static void CheckRoleField(string name, JsonElement value)
+    {
+        switch (name)
+        {
+            case "nombre" or "animal": JsonChecks.Text(value, name); break;
+            case "pos" or "posObj" or "vel":
+                // Written as the text "0" at set-up, as numbers afterwards.
+                if (value.ValueKind == JsonValueKind.String && value.GetString() == "0") break;
+                JsonChecks.Number(value, name);
+                break;
+            default: throw RequestRefusedException.Value($"A role node has no field \"{DocumentRules.Truncate(name)}\".");
+        }
+    }
+
+    private static bool IsRoomScope(string[] s) =>
+        s.Length >= 3 && s[0] == LayoutNames.LiveRooms && LayoutNames.IsLiveRoomId(s[1]) && (s[2] == "ready" || LayoutNames.Roles.Contains(s[2]));
+
+    private static string[] Segments(string? path) => (path ?? "").Split('/');
+}

@@ -1,0 +1,207 @@
+using System.Text.Json;
+using Npgsql;
+using NpgsqlTypes;
+using Stampede.Backend.Client.Protocol;
+using Stampede.Backend.Rules;
+
+namespace Stampede.Backend.Storage;
+
+/// <summary>
+/// The store shared by several servers: documents as jsonb rows, the tree as leaf rows, files as bytea.
+/// A document write locks its row; a tree write locks its scope (a role node or a ready flag) with an advisory
+/// lock, so versions of one listened path are handed out in commit order. Each commit also sends a change notice
+/// (kind, version and path; never the data, which would not fit NOTIFY's 8000 bytes).
+/// </summary>
+internal sealed class PostgresStore(string connectionString) : IBackendStore
+{
+    public const string NoticeChannel = "stampede_changes";
+    private const long SchemaLockKey = 0x5374616d70656465; // any constant shared by all servers of one database
+
+    private readonly NpgsqlDataSource _db = NpgsqlDataSource.Create(connectionString);
+
+    public async Task InitializeAsync(CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        // Servers starting together would otherwise race on CREATE ... IF NOT EXISTS.
+        await ExecuteAsync(c, tx, "SELECT pg_advisory_xact_lock($1)", ct, SchemaLockKey);
+        await ExecuteAsync(c, tx, """
+            CREATE TABLE IF NOT EXISTS documents (path text PRIMARY KEY, present boolean NOT NULL, fields jsonb, version bigint NOT NULL);
+            CREATE TABLE IF NOT EXISTS tree_leaves (path text COLLATE "C" PRIMARY KEY, value text NOT NULL);
+            CREATE SEQUENCE IF NOT EXISTS tree_version;
+            CREATE TABLE IF NOT EXISTS files (path text PRIMARY KEY, content bytea NOT NULL, custom jsonb NOT NULL);
+            CREATE TABLE IF NOT EXISTS accounts (email text PRIMARY KEY, user_id text NOT NULL, display_name text NOT NULL, password_hash text NOT NULL);
+            """, ct);
+        await tx.CommitAsync(ct);
+    }
+
+    public async Task<DocumentSnapshotMessage> GetDocumentAsync(string path, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        return await ReadDocumentAsync(c, null, path, forUpdate: false, ct);
+    }
+
+    public async Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        // A placeholder row first, so there is always a row to lock, also for the first write of a document.
+        await ExecuteAsync(c, tx, "INSERT INTO documents (path, present, fields, version) VALUES ($1, false, NULL, 0) ON CONFLICT DO NOTHING", ct, path);
+        var current = await ReadDocumentAsync(c, tx, path, forUpdate: true, ct);
+        var newFields = DocumentMerge.Apply(kind, current.Exists, current.Fields?.GetRawText(), fields);
+        var version = current.Version + 1;
+        await using (var cmd = new NpgsqlCommand("UPDATE documents SET present = $2, fields = $3, version = $4 WHERE path = $1", c, tx))
+        {
+            cmd.Parameters.Add(new NpgsqlParameter { Value = path });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = newFields is not null });
+            cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Jsonb, Value = (object?)newFields ?? DBNull.Value });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = version });
+            await cmd.ExecuteNonQueryAsync(ct);
+        }
+        await NotifyAsync(c, tx, 'd', version, path, ct);
+        await tx.CommitAsync(ct);
+        return new DocumentSnapshotMessage(path, newFields is not null, newFields is null ? null : Parse(newFields), version);
+    }
+
+    public async Task<TreeSnapshotMessage> GetTreeAsync(string path, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        // Wait for writers of this scope, so the version read below is not one an unfinished write will still announce.
+        await ExecuteAsync(c, tx, "SELECT pg_advisory_xact_lock_shared(hashtext($1))", ct, TreeRules.ScopeOf(path));
+        long version;
+        await using (var cmd = new NpgsqlCommand("SELECT CASE WHEN is_called THEN last_value ELSE 0 END FROM tree_version", c, tx))
+            version = (long)(await cmd.ExecuteScalarAsync(ct))!;
+        var value = await ReadSubtreeAsync(c, tx, path, ct);
+        await tx.CommitAsync(ct);
+        return new TreeSnapshotMessage(path, value, version);
+    }
+
+    public async Task<TreeWriteOutcome> SetTreeAsync(string path, JsonElement value, Func<string, bool> isListenable, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        await ExecuteAsync(c, tx, "SELECT pg_advisory_xact_lock(hashtext($1))", ct, TreeRules.ScopeOf(path));
+        long version;
+        await using (var cmd = new NpgsqlCommand("SELECT nextval('tree_version')", c, tx))
+            version = (long)(await cmd.ExecuteScalarAsync(ct))!;
+        var touched = new HashSet<string>(StringComparer.Ordinal) { path };
+        foreach (var (old, _) in await ReadLeavesAsync(c, tx, path, ct)) touched.Add(old);
+        await ExecuteAsync(c, tx, "DELETE FROM tree_leaves WHERE path = ANY($1) OR path = $2 OR (path > $3 AND path < $4)", ct,
+            TreeLeaves.Ancestors(path).ToArray(), path, path + "/", TreeLeaves.UpperBound(path));
+        var leaves = TreeLeaves.Flatten(path, value);
+        foreach (var (leaf, _) in leaves) touched.Add(leaf);
+        if (leaves.Count > 0)
+            await ExecuteAsync(c, tx, "INSERT INTO tree_leaves (path, value) SELECT * FROM unnest($1::text[], $2::text[])", ct,
+                leaves.Select(l => l.Path).ToArray(), leaves.Select(l => l.Value).ToArray());
+        var changed = new List<TreeSnapshotMessage>();
+        foreach (var listened in touched.SelectMany(TreeLeaves.SelfAndAncestors).Distinct().Where(isListenable))
+        {
+            changed.Add(new TreeSnapshotMessage(listened, await ReadSubtreeAsync(c, tx, listened, ct), version));
+            await NotifyAsync(c, tx, 't', version, listened, ct);
+        }
+        await tx.CommitAsync(ct);
+        return new TreeWriteOutcome(version, changed);
+    }
+
+    public async Task<StoredFileInfo?> GetFileInfoAsync(string path, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var cmd = new NpgsqlCommand("SELECT octet_length(content), custom::text FROM files WHERE path = $1", c) { Parameters = { new() { Value = path } } };
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        return await r.ReadAsync(ct) ? new StoredFileInfo(path, r.GetInt32(0), CustomMetadata.Parse(r.GetString(1))) : null;
+    }
+
+    public async Task<byte[]?> GetFileContentAsync(string path, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var cmd = new NpgsqlCommand("SELECT content FROM files WHERE path = $1", c) { Parameters = { new() { Value = path } } };
+        return await cmd.ExecuteScalarAsync(ct) as byte[];
+    }
+
+    public async Task PutFileAsync(string path, byte[] content, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await ExecuteAsync(c, null, """
+            INSERT INTO files (path, content, custom) VALUES ($1, $2, '{}'::jsonb)
+            ON CONFLICT (path) DO UPDATE SET content = excluded.content
+            """, ct, path, content);
+    }
+
+    public async Task<bool> CreateFileIfMissingAsync(string path, byte[] content, IReadOnlyDictionary<string, string> custom, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        return await ExecuteAsync(c, null, "INSERT INTO files (path, content, custom) VALUES ($1, $2, $3::jsonb) ON CONFLICT DO NOTHING", ct,
+            path, content, CustomMetadata.Serialize(custom)) == 1;
+    }
+
+    public async Task<IReadOnlyDictionary<string, string>?> UpdateFileMetadataAsync(string path, IReadOnlyDictionary<string, string?> changes, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        string? stored;
+        await using (var cmd = new NpgsqlCommand("SELECT custom::text FROM files WHERE path = $1 FOR UPDATE", c, tx) { Parameters = { new() { Value = path } } })
+            stored = await cmd.ExecuteScalarAsync(ct) as string;
+        if (stored is null) return null;
+        var updated = CustomMetadata.Apply(CustomMetadata.Parse(stored), changes);
+        await ExecuteAsync(c, tx, "UPDATE files SET custom = $2::jsonb WHERE path = $1", ct, path, CustomMetadata.Serialize(updated));
+        await tx.CommitAsync(ct);
+        return updated;
+    }
+
+    public async Task<StoredAccount?> FindAccountAsync(string email, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var cmd = new NpgsqlCommand("SELECT email, user_id, display_name, password_hash FROM accounts WHERE email = $1", c) { Parameters = { new() { Value = email } } };
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        return await r.ReadAsync(ct) ? new StoredAccount(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3)) : null;
+    }
+
+    public async Task SaveAccountAsync(StoredAccount account, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await ExecuteAsync(c, null, """
+            INSERT INTO accounts (email, user_id, display_name, password_hash) VALUES ($1, $2, $3, $4)
+            ON CONFLICT (email) DO UPDATE SET user_id = excluded.user_id, display_name = excluded.display_name, password_hash = excluded.password_hash
+            """, ct, account.Email, account.UserId, account.DisplayName, account.PasswordHash);
+    }
+
+    public ValueTask DisposeAsync() => _db.DisposeAsync();
+
+    private static async Task<DocumentSnapshotMessage> ReadDocumentAsync(NpgsqlConnection c, NpgsqlTransaction? tx, string path, bool forUpdate, CancellationToken ct)
+    {
+        var sql = "SELECT present, fields::text, version FROM documents WHERE path = $1" + (forUpdate ? " FOR UPDATE" : "");
+        await using var cmd = new NpgsqlCommand(sql, c, tx) { Parameters = { new() { Value = path } } };
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        if (!await r.ReadAsync(ct)) return new DocumentSnapshotMessage(path, false, null, 0);
+        var present = r.GetBoolean(0);
+        return new DocumentSnapshotMessage(path, present, present ? Parse(r.GetString(1)) : null, r.GetInt64(2));
+    }
+
+    private static async Task<JsonElement?> ReadSubtreeAsync(NpgsqlConnection c, NpgsqlTransaction tx, string path, CancellationToken ct) =>
+        TreeLeaves.Assemble(path, await ReadLeavesAsync(c, tx, path, ct));
+
+    private static async Task<List<(string Path, string Value)>> ReadLeavesAsync(NpgsqlConnection c, NpgsqlTransaction tx, string path, CancellationToken ct)
+    {
+        await using var cmd = new NpgsqlCommand("SELECT path, value FROM tree_leaves WHERE path = $1 OR (path > $2 AND path < $3) ORDER BY path", c, tx)
+        {
+            Parameters = { new() { Value = path }, new() { Value = path + "/" }, new() { Value = TreeLeaves.UpperBound(path) } },
+        };
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var leaves = new List<(string, string)>();
+        while (await r.ReadAsync(ct)) leaves.Add((r.GetString(0), r.GetString(1)));
+        return leaves;
+    }
+
+    private static Task NotifyAsync(NpgsqlConnection c, NpgsqlTransaction tx, char kind, long version, string path, CancellationToken ct) =>
+        ExecuteAsync(c, tx, "SELECT pg_notify($1, $2)", ct, NoticeChannel, ChangeNotice.Format(kind, version, path));
+
+    private static JsonElement Parse(string json) => JsonDocument.Parse(json).RootElement.Clone();
+
+    private static async Task<int> ExecuteAsync(NpgsqlConnection c, NpgsqlTransaction? tx, string sql, CancellationToken ct, params object[] parameters)
+    {
+        await using var cmd = new NpgsqlCommand(sql, c, tx);
+        foreach (var p in parameters) cmd.Parameters.Add(new NpgsqlParameter { Value = p });
+        return await cmd.ExecuteNonQueryAsync(ct);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Stampede.Backend.Storage;
+
+internal sealed record StoredFileInfo(string Path, long Size, IReadOnlyDictionary<string, string> Custom);
