@@ -31,7 +31,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     public DesktopGameHost(DesktopHostOptions options)
     {
         _options = options;
-        _oneShot = options.ScreenshotPath != null || options.FrameReportFrames != null;
+        _oneShot = options.ScreenshotPath != null || options.FrameReportFrames != null || options.QuitAfterFrames != null;
         _windowedSize = new Point(options.Width, options.Height);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -153,6 +153,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         FirstFrameAfterStart ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+        if (FrameCount >= _options.QuitAfterFrames) Exit();
     }
 
     private (int Width, int Height) SurfaceSize()

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Globalization;
+using Stampede.Engine.Desktop;
+using Stampede.Game;
+using Stampede.RenderBench;
+
+// Run under an X server with vsync off, e.g.:
+//   xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/RenderBench
+// Each measurement runs in its own child process (MonoGame wants one game per process, and start-up is
+// only honest in a fresh one); the parent alternates the contenders and prints medians and ratios.
+var inv = CultureInfo.InvariantCulture;
+if (args.Length >= 1 && args[0] == "child") return Child.Run(args[1], args.Length > 2 ? int.Parse(args[2], inv) : 0);
+
+int frames = args.Length > 0 ? int.Parse(args[0], inv) : 600;
+int rounds = args.Length > 1 ? int.Parse(args[1], inv) : 3;
+
+var bare = new List<double>();
+var engine = new List<double>();
+for (int r = 0; r < rounds; r++)
+{
+    bare.Add(Child.Measure("bare-sprites", frames));
+    engine.Add(Child.Measure("engine-sprites", frames));
+}
+var bareStart = new List<double>();
+var engineStart = new List<double>();
+for (int r = 0; r < rounds + 2; r++)
+{
+    bareStart.Add(Child.Measure("bare-window", 0));
+    engineStart.Add(Child.Measure("engine-window", 0));
+}
+
+double Median(List<double> xs) => xs.Order().ElementAt(xs.Count / 2);
+Console.WriteLine(string.Create(inv, $"sprites={SpriteField.Count} frames={frames} rounds={rounds}"));
+Console.WriteLine(string.Create(inv, $"bare SpriteBatch p50={Median(bare):0.00} ms   runs: {string.Join(", ", bare.Select(x => x.ToString("0.00", inv)))}"));
+Console.WriteLine(string.Create(inv, $"engine          p50={Median(engine):0.00} ms   runs: {string.Join(", ", engine.Select(x => x.ToString("0.00", inv)))}"));
+Console.WriteLine(string.Create(inv, $"ratio engine/bare = {Median(engine) / Median(bare):0.000} (goal <= 1.15)"));
+Console.WriteLine(string.Create(inv, $"first frame: bare window {Median(bareStart):0} ms, game {Median(engineStart):0} ms, ratio {Median(engineStart) / Median(bareStart):0.000} (goal <= 1.5)"));
+return 0;
+
+internal static class Child
+{
+    /// <summary>Starts this program again in a child mode and reads the one number it prints.</summary>
+    public static double Measure(string mode, int frames)
+    {
+        var self = Environment.ProcessPath!;
+        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(Child).Assembly.Location);
+        psi.ArgumentList.Add("child");
+        psi.ArgumentList.Add(mode);
+        psi.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var line = output.Split('\n').LastOrDefault(l => l.StartsWith("result=", StringComparison.Ordinal))
+            ?? throw new InvalidOperationException($"{mode} printed no result (exit {p.ExitCode}): {output}");
+        return double.Parse(line["result=".Length..], CultureInfo.InvariantCulture);
+    }
+
+    public static int Run(string mode, int frames)
+    {
+        double result;
+        switch (mode)
+        {
+            case "bare-sprites":
+            {
+                using var game = new BareSpriteGame(frames);
+                game.Run();
+                result = Percentile50(game.FrameMilliseconds);
+                break;
+            }
+            case "bare-window":
+            {
+                using var game = new BareSpriteGame(0);
+                game.Run();
+                result = game.FirstFrameAfterStart!.Value.TotalMilliseconds;
+                break;
+            }
+            case "engine-sprites":
+            {
+                using var host = new DesktopGameHost(Options(new SpriteFieldGame()));
+                host.Run();
+                result = host.FrameTimes.Percentile(50);
+                break;
+            }
+            case "engine-window":
+            {
+                using var host = new DesktopGameHost(new DesktopHostOptions
+                {
+                    Game = new StampedeGame(),
+                    DataDir = TempDataDir(),
+                    QuitAfterFrames = 1,
+                    LogToConsole = false,
+                });
+                host.Run();
+                result = host.FirstFrameAfterStart!.Value.TotalMilliseconds;
+                break;
+            }
+            default:
+                Console.Error.WriteLine($"unknown mode {mode}");
+                return 2;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"result={result:0.000}"));
+        return 0;
+
+        DesktopHostOptions Options(Stampede.Engine.IGameDefinition game) => new()
+        {
+            Game = game,
+            DataDir = TempDataDir(),
+            FrameReportFrames = frames,
+            ReportWriter = TextWriter.Null,
+            LogToConsole = false,
+        };
+    }
+
+    private static string TempDataDir() => Path.Combine(Path.GetTempPath(), "stampede-renderbench");
+
+    private static double Percentile50(List<double> xs) => xs.Count == 0 ? 0 : xs.Order().ElementAt((xs.Count - 1) / 2);
+}
