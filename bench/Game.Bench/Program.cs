@@ -1,0 +1,7 @@
+using BenchmarkDotNet.Running;
+
+// dotnet run -c Release --project bench/Game.Bench -- --filter '*'   (the timings)
+// dotnet run -c Release --project bench/Game.Bench -- memory         (decoded size of every animal frame)
+if (args.Length > 0 && args[0] == "memory") return Stampede.Game.Bench.FrameMemoryReport.Run();
+BenchmarkSwitcher.FromAssembly(typeof(Stampede.Game.Bench.AnimalGridBenchmarks).Assembly).Run(args);
+return 0;
