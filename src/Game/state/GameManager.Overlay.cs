@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Globalization;
+using Stampede.Game.Menus;
+using Stampede.Game.Services;
+
+namespace Stampede.Game.State;
+
+// The overlay that stays on screen across scenes: coin indicator, shop, error and rate panels.
+public sealed partial class GameManager
+{
+    /// <summary>Shows or hides the coin indicator, refreshing its number.</summary>
+    public void ActivarIndicadorEstrellas(bool activar)
+    {
+        if (goMarcadorEstrellas != null) goMarcadorEstrellas.SetActive(activar);
+        if (txtMarcadorEstrellas != null) txtMarcadorEstrellas.text = numMonedas.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The shop button: opens the chest-buy panel from its start.</summary>
+    public void ClickShop()
+    {
+        if (goComprarCofre == null) return;
+        goComprarCofre.SetActive(true);
+        goComprarCofre.GetComponent<Animator>()?.SetTrigger("reiniciar");
+    }
+
+    /// <summary>Opens the animal-choice panel and has it build its grid afresh.</summary>
+    public void ClickCambiarAnimal()
+    {
+        if (goSelectAnimal == null) return;
+        goSelectAnimal.SetActive(true);
+        goSelectAnimal.GetComponent<Ctrl_SelectAnimal>()?.CargarAnimales();
+    }
+
+    /// <summary>Whether the current level opens with a tutorial. No level has one yet.</summary>
+    public bool ComprobarTutorial()
+    {
+        bool hay = false;
+        Debug.Log("ComprobarTutorial: " + hay);
+        return hay;
+    }
+
+    /// <summary>Shows the error panel with a message, or with the text of a translation code.</summary>
+    public void MostrarError(string sError, bool traducido)
+    {
+        if (txtError != null) txtError.text = traducido ? Traducir(sError) : sError;
+        if (goError != null) goError.SetActive(true);
+    }
+
+    /// <summary>The error panel's own close control.</summary>
+    public void CerrarError()
+    {
+        AudioManager.Instance?.PlayCLick();
+        if (goError != null) goError.SetActive(false);
+    }
+
+    public void MostrarRate(bool mostrar)
+    {
+        if (goRate != null) goRate.SetActive(mostrar);
+    }
+
+    public void ClickRateSi()
+    {
+        FirebaseAnaliticas.Instance?.Evento("rate_si", "rate_si", "");
+        StartCoroutine(AbrirRate());
+        PlayerPrefs.SetInt(SavedKeys.RateMostrado, 1);
+        PlayerPrefs.Save();
+        MostrarRate(false);
+    }
+
+    public void ClickRateNo()
+    {
+        FirebaseAnaliticas.Instance?.Evento("rate_no", "rate_no", "");
+        PlayerPrefs.SetInt(SavedKeys.RateMostrado, 1);
+        PlayerPrefs.Save();
+        MostrarRate(false);
+    }
+
+    /// <summary>
+    /// True when the next-level button should show the rate panel instead of moving on: two races have
+    /// ended on the story result panel, the panel was never answered, and the race is not an online one.
+    /// </summary>
+    public bool TocaMostrarRate() =>
+        !EsModoOnline(modoJuegoAct)
+        && PlayerPrefs.GetInt(SavedKeys.RateMostrado, 0) == 0
+        && PlayerPrefs.GetInt(SavedKeys.PartidaTerminada, 0) > 1;
+
+    /// <summary>Counts one more race ended on the story result panel (the result panel calls it).</summary>
+    public void SumarPartidaTerminada()
+    {
+        PlayerPrefs.SetInt(SavedKeys.PartidaTerminada, PlayerPrefs.GetInt(SavedKeys.PartidaTerminada, 0) + 1);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>
+    /// The review sequence. The desktop has no in-app review, so the request never yields a ticket and the
+    /// game's page opens in the browser; the address is the review page setting, checked before use.
+    /// </summary>
+    private IEnumerator AbrirRate()
+    {
+        _reviewManager = ExternalOpener.Current;
+        yield return null;
+        if (_playReviewInfo == null)
+        {
+            _reviewManager.Open(ReviewPageSettings.Current.PageAddress());
+            yield break;
+        }
+        _playReviewInfo = null;
+    }
+
+    // The translations come with their own component; until then a code shows as itself.
+    private static string Traducir(string sCodigo) => sCodigo;
+}

@@ -1,0 +1,118 @@
+using Stampede.Game.Race;
+using Stampede.Game.Services;
+
+namespace Stampede.Game.State;
+
+// Saved progress: stars, levels passed, coins; the level lists and the level in play.
+public sealed partial class GameManager
+{
+    public const int NumMundos = 3;
+    public const int NivelesPorMundo = 13;
+
+    /// <summary>Coins paid at every level end on top of the stars' share.</summary>
+    public const int MonedasBase = 50;
+
+    /// <summary>Coins per star gained (per star earned in the online modes).</summary>
+    public const int MonedasPorEstrella = 50;
+
+    /// <summary>Best stars of a level, 0 when it was never passed.</summary>
+    public int GetNumEstrellas(int numMundo, int numNivel) => PlayerPrefs.GetInt(SavedKeys.Estrellas(numMundo, numNivel), 0);
+
+    /// <summary>Best stars summed over the 39 campaign levels (levels above 13 never count).</summary>
+    public int GetNumEstrellasTotales()
+    {
+        int total = 0;
+        for (int m = 1; m <= NumMundos; m++)
+            for (int n = 1; n <= NivelesPorMundo; n++)
+                total += GetNumEstrellas(m, n);
+        return total;
+    }
+
+    /// <summary>Highest level number passed in a world, 0 when none.</summary>
+    public int GetNivelMaxSuperadoMundo(int numMundo) => PlayerPrefs.GetInt(SavedKeys.NivelMax(numMundo), 0);
+
+    /// <summary>
+    /// Records the end of a level with the stars just earned: keeps the best stars, pays the coins, raises
+    /// the highest level passed. Returns the stars gained over the stored best (negative when fewer were
+    /// earned). Online races pay for every star earned but store neither stars nor levels.
+    /// </summary>
+    public int NivelPasado(int numMundo, int numNivel, int numEstellas)
+    {
+        bool online = EsModoOnline(modoJuegoAct);
+        int old = online ? 0 : GetNumEstrellas(numMundo, numNivel);
+        int max = GetNivelMaxSuperadoMundo(numMundo);
+        Debug.Log("NivelPasado m:" + numMundo + " - " + numNivel + " -> " + numEstellas);
+        int diff = numEstellas - old;
+
+        if (diff > 0 && !online)
+        {
+            PlayerPrefs.SetInt(SavedKeys.Estrellas(numMundo, numNivel), numEstellas);
+            PlayerPrefs.Save();
+            numEstrellasCuenta += diff;
+            PlayerPrefs.SetInt(SavedKeys.NumEstrellasCuenta, numEstrellasCuenta);
+            PlayerPrefs.Save();
+            Debug.Log("Guardar---");
+        }
+
+        int gain = online
+            ? MonedasPorEstrella * numEstellas + MonedasBase
+            : Math.Max(0, MonedasPorEstrella * diff) + MonedasBase;
+        numMonedas += gain;
+        FirebaseAnaliticas.Instance?.Evento("earn_virtual_currency", "oro", gain);
+        PlayerPrefs.SetInt(SavedKeys.NumMonedas, numMonedas);
+        PlayerPrefs.Save();
+
+        if (max >= numNivel) return diff;
+        if (!online)
+        {
+            PlayerPrefs.SetInt(SavedKeys.NivelMax(numMundo), numNivel);
+            PlayerPrefs.Save();
+        }
+        return diff;
+    }
+
+    /// <summary>
+    /// The level in play: world <see cref="indexMundoAct1Player"/> (2 → world 2, 1 → world 1, anything else
+    /// world 3) at position <see cref="indexNivelAct1Player"/> − 1. Null, with an error in the log, when that
+    /// world's file did not load or the level is not in it, so a damaged file cannot crash the race set-up.
+    /// </summary>
+    public Nivel? ObtNivelAct()
+    {
+        var lista = indexMundoAct1Player switch
+        {
+            2 => nivelesMundo2,
+            1 => nivelesMundo1,
+            _ => nivelesMundo3,
+        };
+        int i = indexNivelAct1Player - 1;
+        if (i >= 0 && i < lista.Length) return lista[i];
+        Debug.LogError($"ObtNivelAct: world {indexMundoAct1Player} has no level {indexNivelAct1Player} (its list holds {lista.Length})");
+        return null;
+    }
+
+    /// <summary>True when that world's level file loaded, so its levels can be played.</summary>
+    public bool MundoCargado(int numMundo) => numMundo switch
+    {
+        1 => nivelesMundo1.Length > 0,
+        2 => nivelesMundo2.Length > 0,
+        3 => nivelesMundo3.Length > 0,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Reads world <paramref name="numMundo"/>'s level file "niveles_mundo" + number. A missing or damaged file
+    /// logs one error naming the file and the problem and gives an empty list; the other worlds are unaffected.
+    /// </summary>
+    public Nivel[] LoadJson(int numMundo)
+    {
+        var name = LevelFileReader.ResourceName(numMundo);
+        var asset = Resources.Load<TextAsset>(name);
+        var result = LevelFileReader.Read(asset?.text, name);
+        if (result.Ok) return result.Levels!;
+        Debug.LogError("level file " + result.Error);
+        return [];
+    }
+
+    /// <summary>The modes that race other people and keep no story progress.</summary>
+    public static bool EsModoOnline(ModoJuego modo) => modo is ModoJuego.OnlineDiferido or ModoJuego.OnlineAmigos;
+}

@@ -1,0 +1,47 @@
+using Stampede.Game.Services;
+
+namespace Stampede.Game.State;
+
+/// <summary>
+/// Creates the whole-run services when the first scene loads: <see cref="AudioManager"/>,
+/// <see cref="AdsController"/>, <see cref="FirebaseAnaliticas"/> and last <see cref="GameManager"/> with its
+/// overlay. Each is made only if none exists yet, so calling <see cref="Ensure"/> again is harmless.
+/// </summary>
+/// <remarks>
+/// Scene builders call <c>GameManagerBootstrap.Ensure()</c> first thing; the menu and race scenes are also
+/// wrapped by <see cref="GameManagerBootstrapRegistration"/>, so either scene may be the first to load.
+/// Inside a scene build the services wake when the build completes, before the scene's own components,
+/// because they were created first; outside one they wake at once.
+/// </remarks>
+public static class GameManagerBootstrap
+{
+    public static GameManager Ensure()
+    {
+        var runtime = GameRuntime.Current;
+        using (runtime.BeginConstruction())
+        {
+            EnsureOne(BuildAudio);
+            EnsureOne(() => new GameObject("AdsController").AddComponent<AdsController>());
+            EnsureOne(() => new GameObject("FirebaseAnaliticas").AddComponent<FirebaseAnaliticas>());
+            return EnsureOne(GameManagerOverlay.Build);
+        }
+    }
+
+    private static T EnsureOne<T>(Func<T> build) where T : Component
+    {
+        var live = Singleton<T>.Instance;
+        if (live != null) return live;
+        // A manager made earlier in this same scene build has not woken yet, so it is not registered.
+        var waiting = GameObject.FindObjectOfType<T>(includeInactive: true);
+        return waiting ?? build();
+    }
+
+    private static AudioManager BuildAudio()
+    {
+        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
+        // A clip that has not been made yet stays null and plays nothing.
+        audio.audio_click = Resources.Load<AudioClip>(SoundPaths.Click);
+        audio.audio_error = Resources.Load<AudioClip>(SoundPaths.Error);
+        return audio;
+    }
+}
