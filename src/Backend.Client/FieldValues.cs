@@ -28,7 +28,7 @@ internal static class FieldValues
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         JsonValueKind.String => element.GetString(),
-        JsonValueKind.Number => JsonNumberKind.IsInteger(element) && element.TryGetInt64(out var l) ? l : element.GetDouble(),
+        JsonValueKind.Number => JsonNumberKind.IsInteger(element) && element.TryGetInt64(out var l) ? (object)l : element.GetDouble(),
         JsonValueKind.Array => element.EnumerateArray().Select(FromJson).ToList(),
         JsonValueKind.Object => ToDictionary(element),
         _ => throw new ArgumentException($"Unsupported JSON value kind {element.ValueKind}."),

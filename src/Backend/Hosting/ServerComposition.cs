@@ -60,7 +60,7 @@ internal static class ServerComposition
             hub.EnableDetailedErrors = false;
         });
         if (!string.IsNullOrWhiteSpace(settings.Redis.Configuration))
-            signalR.AddStackExchangeRedis(settings.Redis.Configuration, redis => redis.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal("stampede"));
+            signalR.AddStackExchangeRedis(settings.Redis.Configuration, redis => redis.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal(settings.Redis.ChannelPrefix));
 
         var app = builder.Build();
         var store = app.Services.GetRequiredService<IBackendStore>();
