@@ -34,5 +34,29 @@ public static class ContactSheet
         }
         Bitmaps.SavePng(surf, output);
         Console.WriteLine("sheet written to " + output);
+        Props(resources, Path.ChangeExtension(output, null) + "_props.png");
+    }
+
+    /// <summary>Every picture under sprites/, each scaled into a cell with its name.</summary>
+    public static void Props(string resources, string output)
+    {
+        var files = Directory.GetFiles(Path.Combine(resources, "sprites"), "*.png", SearchOption.AllDirectories).OrderBy(f => f).ToArray();
+        int cell = 150, cols = 14, rows = (files.Length + cols - 1) / cols;
+        using var surf = SKSurface.Create(new SKImageInfo(cols * cell, rows * cell));
+        var c = surf.Canvas;
+        c.Clear(new SKColor(150, 180, 140));
+        using var font = new SKFont(SKTypeface.Default, 10);
+        using var ink = new SKPaint { Color = SKColors.Black, IsAntialias = true };
+        for (int i = 0; i < files.Length; i++)
+        {
+            using var bmp = SKBitmap.Decode(files[i]);
+            float x = i % cols * cell, y = i / cols * cell;
+            float k = Math.Min(1, Math.Min((cell - 8f) / bmp.Width, (cell - 22f) / bmp.Height));
+            float w = bmp.Width * k, h = bmp.Height * k;
+            using var img = SKImage.FromBitmap(bmp);
+            c.DrawImage(img, new SKRect(x + (cell - w) / 2, y + 2, x + (cell + w) / 2, y + 2 + h), Paints.Sampling);
+            c.DrawText(Path.GetFileNameWithoutExtension(files[i]), x + 3, y + cell - 6, SKTextAlign.Left, font, ink);
+        }
+        Bitmaps.SavePng(surf, output);
     }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Stampede.AssetGen;
 using Stampede.AssetGen.Animals;
+using Stampede.AssetGen.Sprites;
 
 var outOption = new Option<string>("--out") { Description = "resources folder to write", DefaultValueFactory = _ => Paths.DefaultResources };
 var onlyOption = new Option<string?>("--only") { Description = "a single animal (roster name) or picture group" };
@@ -18,6 +19,7 @@ Command Group(string name, string description, Action<string, string?> run)
 }
 
 Group("animals", "the 28 runners, 34 frames each", (o, only) => AnimalGenerator.Run(o, only, Console.Out));
+Group("sprites", "every picture besides the runners", (o, _) => Generate.Sprites(o));
 Group("sheet", "a contact sheet of the generated pictures (to look at, not committed)", (o, only) => ContactSheet.Run(o, only ?? "/tmp/sheet.png"));
 
 return root.Parse(args).Invoke();
