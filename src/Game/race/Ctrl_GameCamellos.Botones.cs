@@ -1,0 +1,104 @@
+using Stampede.Game.State;
+
+namespace Stampede.Game.Race;
+
+public sealed partial class Ctrl_GameCamellos
+{
+    public void ClickPausa(bool pausar)
+    {
+        partidaReady = !pausar;
+        iniciado = !pausar;
+        Time.timeScale = pausar ? 0 : 1;
+        vPausa?.SetActive(pausar);
+    }
+
+    public void ClickReiniciar()
+    {
+        // An advert may take this tap; the player taps again afterwards.
+        if (RaceServices.MostrarIntersticial()) return;
+        switch (Modo)
+        {
+            case ModoJuego.OnlineAmigos:
+                GuardarSigPartidaAmigos();
+                IrAlMenu();
+                return;
+            case ModoJuego.OnlineDiferido:
+                SiguienteNivel();
+                return;
+        }
+        RaceServices.StopMusica();
+        RaceServices.PlayClick();
+        SceneManager.LoadScene(StampedeGame.RaceScene);
+        Time.timeScale = 1;
+    }
+
+    public void ClickMenu()
+    {
+        if (RaceServices.MostrarIntersticial()) return;
+        IrAlMenu();
+    }
+
+    public void CLickNextLevel()
+    {
+        if (RaceServices.MostrarIntersticial()) return;
+        SiguienteNivel();
+    }
+
+    private void IrAlMenu()
+    {
+        RaceServices.StopMusica();
+        RaceServices.PlayClick();
+        SceneManager.LoadScene(StampedeGame.MenuScene);
+        Time.timeScale = 1;
+    }
+
+    private void SiguienteNivel()
+    {
+        var modo = Modo;
+        if (modo == ModoJuego.OnlineAmigos)
+        {
+            GuardarSigPartidaAmigos();
+            IrAlMenu();
+            return;
+        }
+        RaceServices.StopMusica();
+        RaceServices.PlayClick();
+        var gm = RaceServices.Gm;
+        if (modo == ModoJuego.OnlineDiferido)
+        {
+            if (gm != null)
+            {
+                gm.indexNivelAct1Player += 1;
+                gm.mostrarNiveles = false;
+                gm.mostrarOnline = true;
+            }
+            SceneManager.LoadScene(StampedeGame.MenuScene);
+        }
+        else
+        {
+            // Once two races have ended on the result panel, the rate panel takes one tap, until answered.
+            if (PlayerPrefs.GetInt("rate_mostrado", 0) == 0 && PlayerPrefs.GetInt("partida_terminada", 0) > 1)
+            {
+                gm?.MostrarRate(true);
+                return;
+            }
+            int siguiente = (gm?.indexNivelAct1Player ?? 0) + 1;
+            if (gm != null)
+            {
+                gm.indexNivelAct1Player = siguiente;
+                gm.mostrarNiveles = true;
+                gm.mostrarOnline = false;
+            }
+            SceneManager.LoadScene(siguiente < 14 ? StampedeGame.RaceScene : StampedeGame.MenuScene);
+        }
+        Time.timeScale = 1;
+    }
+
+    private void GuardarSigPartidaAmigos()
+    {
+        var gm = RaceServices.Gm;
+        var sala = IPartidaAmigos.Instance?.dicPartida;
+        if (gm != null && sala != null && sala.TryGetValue("sigPartida", out var sig) && sig != null)
+            gm.sSigPartidaAmigosCodigo = Convert.ToString(sig, System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
+}

@@ -1,0 +1,87 @@
+using Stampede.Game.State;
+
+namespace Stampede.Game.Race;
+
+public sealed partial class Ctrl_GameCamellos
+{
+    /// <summary>The start signal, from the countdown's end.</summary>
+    public void IniciarPartida()
+    {
+        partidaReady = true;
+        Lanzador?.Iniciar();
+        iniciado = true;
+        if (Modo is ModoJuego.Solo or ModoJuego.Historia)
+            for (int b = 0; b < tSigMovBot.Length; b++) tSigMovBot[b] = ObtSigMovBotT(b);
+        if (grabandoPartida) partidaGuardada?.IniciarGrabacion();
+    }
+
+    /// <summary>The tutorial panel was closed: on to the countdown.</summary>
+    public void TutorialVisto()
+    {
+        IPanelTutorial.Instance?.gameObject.SetActive(false);
+        objCuentaAtras?.SetActive(true);
+        Time.timeScale = 1;
+    }
+
+    /// <summary>Friends race: wait, frozen, until every player has loaded.</summary>
+    public void IniciarMultijugadorAmigos()
+    {
+        goEsperaAmigos?.SetActive(true);
+        IPartidaAmigos.Instance?.JuegoCargado(this);
+        Time.timeScale = 0;
+    }
+
+    /// <summary>Every player of the friends race is ready: count down together.</summary>
+    public void EmpezarCuentaAtrasAmigos()
+    {
+        goEsperaAmigos?.SetActive(false);
+        objCuentaAtras?.SetActive(true);
+        Time.timeScale = 1;
+    }
+
+    /// <summary>A racer has reached the goal; its lane has already written its place.</summary>
+    public void LlegadaMeta(Ctrl_MarcadorPosCamello ctrlMarcador)
+    {
+        if (!ConNivel)
+        {
+            resultadoFin?.gameObject.SetActive(true);
+            var primero = ctrlMarcador == Carril(0) ? Carril(0) : Carril(1);
+            var segundo = ctrlMarcador == Carril(0) ? Carril(1) : Carril(0);
+            var animales = new List<string> { primero?.ctrlAnimal?.sAnimal ?? "", segundo?.ctrlAnimal?.sAnimal ?? "" };
+            var nombres = new List<string> { primero?.nombre ?? "", segundo?.nombre ?? "" };
+            resultadoFin?.Terminar(animales, nombres);
+            return;
+        }
+        if (ctrlMarcador == Carril(0))
+        {
+            switch (Tipo)
+            {
+                case TipoPartida.Triples: vFinHistoria?.SetResultadoBolas(numBolas, nivelActHistoria); break;
+                case TipoPartida.Carrera or TipoPartida.Duelo1vs1: vFinHistoria?.SetResultadoCarrera(puestoMeta, nivelActHistoria); break;
+                case TipoPartida.Cronometro: vFinHistoria?.SetResultadoTiempo(tRestanteModoCronometro, nivelActHistoria); break;
+            }
+            vFinHistoria?.gameObject.SetActive(true);
+            CallarAnimales();
+            RaceServices.StopMusica();
+            if (grabandoPartida) partidaGuardada?.Terminar();
+        }
+        else if (Tipo == TipoPartida.Duelo1vs1) Perder();
+        puestoMeta++;
+    }
+
+    /// <summary>The race is lost: clock out, balls out, or the duel's rival arrived first.</summary>
+    public void Perder()
+    {
+        RaceServices.StopMusica();
+        vPerder?.SetActive(true);
+        partidaReady = false;
+        iniciado = false;
+        CallarAnimales();
+        RaceServices.PlaySonido(audio_lose, 1);
+    }
+
+    public void CallarAnimales()
+    {
+        foreach (var m in marcadoresJugadores) m.ctrlAnimal?.aSrc?.Stop();
+    }
+}

@@ -1,0 +1,112 @@
+using Stampede.Game.Menus;
+
+namespace Stampede.Game.Race;
+
+/// <summary>
+/// One racer lane: a fill bar and the racer's animal. Points raise the target <see cref="pSumado"/>; the shown
+/// position <see cref="pAct"/> follows it at <see cref="velSuma"/> points per second, and when it reaches the
+/// lane's length the lane reports its arrival to the race controller.
+/// </summary>
+public sealed class Ctrl_MarcadorPosCamello : MonoBehaviour
+{
+    public GameObject? objJugador;
+    public Ctrl_AnimalAnimado? ctrlAnimal;
+    public Image? imgBarraLlena;
+    public float pCompleto = 200;
+    public float pAct;
+    public float pSumado;
+    public float velSuma = 2;
+    public float posIni = 25, posFinal = 1761;
+    public float posJugadorIni = 70, posJugadorFin = 500;
+    public bool congelado;
+    public GameObject? objHielo;
+    public bool meta;
+    public Ctrl_GameCamellos? game;
+    public string nombre = "";
+    public Text? txtNombre;
+    public Text? txtPosFinal;
+
+    public override void Awake()
+    {
+        ctrlAnimal = objJugador?.GetComponent<Ctrl_AnimalAnimado>();
+    }
+
+    /// <summary>One score: the raw points pick the pace and the animation, the multiplied points move the target.</summary>
+    public void Sumar(float pSumar, int multiplicador)
+    {
+        var (estado, vel, burst) = pSumar switch
+        {
+            >= 5 => ("Slide", 5f, 2),
+            3 or 4 => ("Correr", 3f, 1),
+            1 or 2 => ("Andar", 2f, 0),
+            < 0 => ("Andar", 1f, 3),
+            _ => ((string?)null, 0f, -1),
+        };
+        if (estado != null)
+        {
+            ctrlAnimal?.CambiarEstado(estado, false);
+            velSuma = vel;
+            ActivarParticulas(burst);
+        }
+        pSumado = Mathf.Clamp(pSumado + multiplicador * pSumar, 0, pCompleto);
+    }
+
+    /// <summary>Score bursts arrive with the lane's effects; until then a score shows no burst.</summary>
+    public void ActivarParticulas(int iParticulas) { }
+
+    public void SetCongelado(bool congelado)
+    {
+        this.congelado = congelado;
+        objHielo?.SetActive(congelado);
+    }
+
+    public void SetNombre(string sNombre)
+    {
+        nombre = sNombre;
+        if (txtNombre != null) txtNombre.text = sNombre;
+    }
+
+    public void SetColor(Color color)
+    {
+        if (imgBarraLlena != null) imgBarraLlena.color = color.WithAlpha(1);
+    }
+
+    public override void Update()
+    {
+        if (pAct == pSumado || congelado || meta)
+        {
+            ctrlAnimal?.CambiarEstado(pAct >= pCompleto ? "TPOut" : "Quieto", false);
+            return;
+        }
+        pAct = Mathf.MoveTowards(pAct, pSumado, velSuma * Time.deltaTime);
+        if (pAct >= pCompleto)
+        {
+            meta = true;
+            if (txtPosFinal != null)
+            {
+                txtPosFinal.text = "#" + (game != null ? game.puestoMeta : 0);
+                txtPosFinal.gameObject.SetActive(true);
+            }
+            game?.LlegadaMeta(this);
+            // The empty state lets next frame's idle rule switch the animal to its exit.
+            ctrlAnimal?.CambiarEstado("", false);
+        }
+        ActualizarPos();
+    }
+
+    /// <summary>Bar width and animal position follow the shown position.</summary>
+    public void ActualizarPos()
+    {
+        float f = pCompleto > 0 ? pAct / pCompleto : 0;
+        if (imgBarraLlena != null)
+        {
+            var rt = imgBarraLlena.rectTransform;
+            rt.sizeDelta = rt.sizeDelta with { X = posIni + (posFinal - posIni) * f };
+        }
+        if (objJugador != null)
+        {
+            var p = objJugador.transform.localPosition;
+            objJugador.transform.localPosition = p with { X = posJugadorIni + (posJugadorFin - posJugadorIni) * f };
+        }
+    }
+}

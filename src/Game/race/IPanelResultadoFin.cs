@@ -1,0 +1,9 @@
+namespace Stampede.Game.Race;
+
+/// <summary>The list panel of the races without a level file: rows of animals and names, winner first.</summary>
+public interface IPanelResultadoFin
+{
+    GameObject gameObject { get; }
+
+    void Terminar(IReadOnlyList<string> sAnimales, IReadOnlyList<string> sNombres);
+}

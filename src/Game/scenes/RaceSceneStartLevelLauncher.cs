@@ -1,0 +1,24 @@
+using Stampede.Game.State;
+
+namespace Stampede.Game.Scenes;
+
+/// <summary>Puts the game manager on a story level and loads the race scene, once, when the menu wakes.</summary>
+public sealed class RaceSceneStartLevelLauncher : MonoBehaviour
+{
+    public int mundo = 1, nivel = 1;
+
+    public override void Awake()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null)
+        {
+            Debug.LogError($"--start {mundo}-{nivel}: no game manager; staying in the menu");
+            return;
+        }
+        gm.modoJuegoAct = ModoJuego.Historia;
+        gm.indexMundoAct1Player = mundo;
+        gm.indexNivelAct1Player = nivel;
+        Debug.Log($"--start: story level {mundo}-{nivel}");
+        SceneManager.LoadScene(StampedeGame.RaceScene);
+    }
+}
