@@ -17,10 +17,11 @@ public static class GameManagerOverlay
     private static readonly Color PanelColor = new(0.99f, 0.95f, 0.85f);
     private static readonly Color DarkText = new(0.25f, 0.18f, 0.12f);
     private static readonly Color Indicator = new(0.15f, 0.12f, 0.1f, 0.7f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color Orange = new(0.98f, 0.6f, 0.15f);
     private static readonly Color Green = new(0.35f, 0.75f, 0.3f);
     private static readonly Color Red = new(0.85f, 0.3f, 0.25f);
+
+    private static readonly Vector2 TopRight = new(1, 1);
 
     public static GameManager Build()
     {
@@ -38,21 +39,22 @@ public static class GameManagerOverlay
 
     private static void BuildCoinIndicator(Transform root, GameManager gm)
     {
-        var topRight = new Vector2(1, 1);
-        var box = Ui.Panel(root, "goMarcadorEstrellas", Indicator, Sprite(OverlayArt.MarcadorMonedas),
-            position: new Vector2(-40, -30), size: new Vector2(300, 100), anchorMin: topRight, anchorMax: topRight, pivot: topRight);
-        var coin = Ui.Panel(box.transform, "imgMoneda", Gold, Sprite(OverlayArt.Moneda), position: new Vector2(-95, 0), size: new Vector2(76, 76));
-        coin.raycastTarget = false;
-        gm.txtMarcadorEstrellas = Ui.Label(box.transform, "txtMarcadorEstrellas", "0", 56, new Vector2(40, 0), new Vector2(190, 90), alignment: TextAnchor.MiddleCenter);
+        // 320×90 keeps the pill's 256×72 proportions; its amount area (x 76–240) maps to x 95–300.
+        var art = OverlayArt.Load(OverlayArt.IndicadorMonedas);
+        var box = Ui.Panel(root, "goMarcadorEstrellas", art != null ? Color.white : Indicator, art,
+            position: new Vector2(-40, -30), size: new Vector2(320, 90), anchorMin: TopRight, anchorMax: TopRight, pivot: TopRight);
+        gm.txtMarcadorEstrellas = Ui.Label(box.transform, "txtMarcadorEstrellas", "0", 52, new Vector2(37, 2), new Vector2(200, 84));
         gm.goMarcadorEstrellas = box.gameObject;
         box.gameObject.SetActive(false);
     }
 
     private static void BuildShopButton(Transform root, GameManager gm)
     {
-        var topRight = new Vector2(1, 1);
-        var shop = Ui.Button(root, "botShop", "Shop", new Vector2(-440, -80), new Vector2(160, 100), Orange, Sprite(OverlayArt.BotonShop),
-            fontSize: 40, anchorMin: topRight, anchorMax: topRight);
+        var art = OverlayArt.Load(OverlayArt.BotonShop);
+        var icon = OverlayArt.Load(OverlayArt.IconoShop);
+        var shop = Ui.Button(root, "botShop", icon == null ? "Shop" : "", new Vector2(-430, -75), new Vector2(110, 110),
+            art != null ? Color.white : Orange, art, fontSize: 34, anchorMin: TopRight, anchorMax: TopRight);
+        if (icon != null) Ui.Picture(shop.transform, "imgIcono", icon, new Vector2(0, 5), new Vector2(70, 70));
         shop.onClick.AddListener(() =>
         {
             AudioManager.Instance?.PlayCLick();
@@ -65,9 +67,9 @@ public static class GameManagerOverlay
     private static void BuildErrorPanel(Transform root, GameManager gm)
     {
         var overlay = Ui.Overlay(root, "goError", Shade);
-        var panel = Ui.Panel(overlay.transform, "panelError", PanelColor, Sprite(OverlayArt.Panel), size: new Vector2(1000, 520));
-        gm.txtError = Ui.Label(panel.transform, "txtError", "", 54, new Vector2(0, 60), new Vector2(900, 300), DarkText);
-        var close = Ui.Button(panel.transform, "botCerrarError", "OK", new Vector2(0, -170), new Vector2(300, 110), Orange, Sprite(OverlayArt.BotonCerrar));
+        var panel = PanelBox(overlay.transform, "panelError", new Vector2(1000, 520));
+        gm.txtError = PanelText(panel.transform, "txtError", "", new Vector2(0, 60), new Vector2(860, 280));
+        var close = PanelButton(panel.transform, "botCerrarError", "OK", new Vector2(0, -160), OverlayArt.BotonCerrar, Orange);
         close.onClick.AddListener(gm.CerrarError);
         gm.goError = overlay.gameObject;
     }
@@ -75,15 +77,15 @@ public static class GameManagerOverlay
     private static void BuildRatePanel(Transform root, GameManager gm)
     {
         var overlay = Ui.Overlay(root, "goRate", Shade);
-        var panel = Ui.Panel(overlay.transform, "panelRate", PanelColor, Sprite(OverlayArt.Panel), size: new Vector2(1100, 560));
-        Ui.Label(panel.transform, "txtRate", "Enjoying the race? Rate the game!", 58, new Vector2(0, 90), new Vector2(1000, 260), DarkText);
-        var si = Ui.Button(panel.transform, "botRateSi", "Yes", new Vector2(-220, -170), new Vector2(340, 120), Green, Sprite(OverlayArt.BotonSi));
+        var panel = PanelBox(overlay.transform, "panelRate", new Vector2(1100, 560));
+        PanelText(panel.transform, "txtRate", "Enjoying the race? Rate the game!", new Vector2(0, 80), new Vector2(960, 260));
+        var si = PanelButton(panel.transform, "botRateSi", "Yes", new Vector2(-220, -160), OverlayArt.BotonSi, Green);
         si.onClick.AddListener(() =>
         {
             AudioManager.Instance?.PlayCLick();
             gm.ClickRateSi();
         });
-        var no = Ui.Button(panel.transform, "botRateNo", "No", new Vector2(220, -170), new Vector2(340, 120), Red, Sprite(OverlayArt.BotonNo));
+        var no = PanelButton(panel.transform, "botRateNo", "No", new Vector2(220, -160), OverlayArt.BotonNo, Red);
         no.onClick.AddListener(() =>
         {
             AudioManager.Instance?.PlayCLick();
@@ -92,5 +94,23 @@ public static class GameManagerOverlay
         gm.goRate = overlay.gameObject;
     }
 
-    private static Sprite? Sprite(string path) => Resources.Load<Sprite>(path);
+    private static Image PanelBox(Transform parent, string name, Vector2 size)
+    {
+        var art = OverlayArt.Load(OverlayArt.Panel, OverlayArt.PanelBorder);
+        return Ui.Panel(parent, name, art != null ? Color.white : PanelColor, art, size: size);
+    }
+
+    private static Button PanelButton(Transform parent, string name, string caption, Vector2 position, string artPath, Color fallback)
+    {
+        var art = OverlayArt.Load(artPath, OverlayArt.BotonBorder);
+        return Ui.Button(parent, name, caption, position, new Vector2(320, 120), art != null ? Color.white : fallback, art);
+    }
+
+    /// <summary>Dark text on a light panel: no outline, which would only blur it.</summary>
+    private static Text PanelText(Transform parent, string name, string text, Vector2 position, Vector2 size)
+    {
+        var label = Ui.Label(parent, name, text, 56, position, size, DarkText);
+        label.outlineWidth = 0;
+        return label;
+    }
 }
