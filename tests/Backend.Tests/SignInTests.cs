@@ -1,0 +1,91 @@
+using System.Net;
+using System.Net.Http.Headers;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR.Client;
+using Stampede.Backend.Client;
+using Stampede.Backend.Tests.Support;
+
+namespace Stampede.Backend.Tests;
+
+public sealed class SignInTests(SqliteCluster cluster) : IClassFixture<SqliteCluster>
+{
+    private Uri Address => cluster.Servers[0].Address;
+
+    [Fact]
+    public async Task The_shared_account_signs_in_and_its_password_never_reaches_the_log()
+    {
+        await using var client = cluster.Connect(0);
+        var user = await client.Auth.SignInAsync();
+        Assert.Equal("Stampede player", user.DisplayName);
+        Assert.False(string.IsNullOrEmpty(user.UserId));
+        Assert.Equal(user, client.Auth.CurrentUser);
+
+        await using var again = cluster.Connect(0);
+        Assert.Equal(user.UserId, (await again.Auth.SignInAsync()).UserId);
+        Assert.DoesNotContain(cluster.Servers[0].Log.Entries, e => e.Text.Contains(TestServer.Password));
+    }
+
+    [Theory]
+    [InlineData(TestServer.Email, "wrong password")]
+    [InlineData("someone@else.test", "any")]
+    [InlineData(TestServer.Email, "")]
+    public async Task Wrong_credentials_are_refused(string email, string password)
+    {
+        await using var client = BackendClient.Connect(Address, email, password);
+        var refused = await Assert.ThrowsAsync<BackendException>(() => client.Auth.SignInAsync());
+        Assert.Equal("invalid_credentials", refused.Code);
+        Assert.Null(client.Auth.CurrentUser);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not-a-token")]
+    [InlineData("eyJzdWIiOiJ4IiwibmFtZSI6IngiLCJleHAiOjk5OTk5OTk5OTl9.AAAA")]
+    public async Task Everything_but_health_and_sign_in_needs_a_valid_token(string? token)
+    {
+        using var http = new HttpClient { BaseAddress = Address };
+        Assert.Equal(HttpStatusCode.OK, (await http.GetAsync("health")).StatusCode);
+        foreach (var path in new[] { "files/partidas_diferido/nivel1_5/control", "metadata/partidas_diferido/nivel1_5/control" })
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, path);
+            if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            Assert.Equal(HttpStatusCode.Unauthorized, (await http.SendAsync(request)).StatusCode);
+        }
+
+        await using var hub = new HubConnectionBuilder().WithUrl(new Uri(Address, "hub"), o =>
+        {
+            o.Transports = HttpTransportType.WebSockets;
+            o.SkipNegotiation = true;
+            if (token is not null) o.AccessTokenProvider = () => Task.FromResult<string?>(token);
+        }).Build();
+        await Assert.ThrowsAnyAsync<Exception>(() => hub.StartAsync());
+    }
+
+    [Fact]
+    public async Task Repeated_failures_from_one_address_are_slowed_down()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var http = new HttpClient { BaseAddress = server.Address };
+        for (var i = 0; i < 10; i++)
+            Assert.Equal("invalid_credentials", (await AccessRuleTests.SignIn(http, "guess" + i)).GetProperty("code").GetString());
+        Assert.Equal("rate_limited", (await AccessRuleTests.SignIn(http)).GetProperty("code").GetString());
+    }
+
+    [Fact]
+    public async Task A_client_signs_in_again_when_its_token_runs_out()
+    {
+        // Tokens of three seconds: the hub drops the connection when one ends, the client comes back with a new one.
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Backend:TokenLifetimeMinutes"] = "0.05" });
+        await using var listener = server.Connect();
+        await using var writer = server.Connect();
+        var doc = "partida/" + Ids.RoomCode();
+        var seen = new Recorder<IDocumentSnapshot>();
+        using var _ = listener.Documents.Document(doc).Listen(seen.Add);
+        await seen.WaitForCountAsync(1);
+
+        await Task.Delay(TimeSpan.FromSeconds(4));
+        await writer.Documents.Document(doc).MergeAsync(new Dictionary<string, object?> { ["iniciar"] = 1L });
+        await seen.WaitUntilAsync(s => s[^1].Exists, seconds: 15);
+        Assert.Equal("0", (await writer.Files.Root.Child("partidas_diferido/nivel1_5/control").GetMetadataAsync())["num_documentos"]);
+    }
+}
