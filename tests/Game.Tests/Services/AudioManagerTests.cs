@@ -145,4 +145,22 @@ public class AudioManagerTests : IDisposable
         game.RunFrames(2);
         Assert.Empty(game.Audio.Played);
     }
+
+    [Fact]
+    public void The_bootstrap_loads_the_click_and_error_clips_by_name_and_skips_a_missing_one()
+    {
+        var resources = Path.Combine(_state.DataDir, "res");
+        Directory.CreateDirectory(Path.Combine(resources, "sounds"));
+        File.WriteAllBytes(Path.Combine(resources, SoundPaths.Click + ".wav"), new byte[44]);
+        using var state = new StateGame(resources);
+        var (game, _) = state.StartManager(StateGame.NotFirstRun);
+        var audio = AudioManager.Instance!;
+        Assert.NotNull(audio.audio_click);
+        Assert.Null(audio.audio_error);
+
+        audio.PlayCLick();
+        audio.PlayError();
+
+        Assert.Equal(["audio_click"], game.Audio.Played.Select(p => p.Clip));
+    }
 }
