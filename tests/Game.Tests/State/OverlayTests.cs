@@ -68,7 +68,7 @@ public class OverlayTests : IDisposable
     public void Whichever_game_scene_loads_first_creates_the_services(string scene)
     {
         var game = _state.Start();
-        if (!game.Runtime.Scenes.TryGet(scene, out _)) return; // the scene is not built yet
+        Assert.True(game.Runtime.Scenes.TryGet(scene, out _));
         game.LoadScene(scene);
         game.RunFrames(1);
 
