@@ -104,4 +104,17 @@ public class FirstRunTests : IDisposable
         Assert.Equal(Stampede.Game.Menus.Ctrl_AnimalAnimado.aAnimales.Order(), names.Order());
         Assert.Equal("", gm.AnimalRandomNoDesbloqueado());
     }
+
+    [Theory]
+    [InlineData(null, "[none]")]
+    [InlineData("", "[none]")]
+    [InlineData("stampede://sala?codigo=ABC123", "stampede://sala?codigo=ABC123")]
+    public void The_launch_link_is_kept_for_the_online_flows(string? link, string kept)
+    {
+        var game = _state.Start();
+        game.Runtime.SetSingleton(new LaunchOptions { Link = link });
+        var gm = GameManagerBootstrap.Ensure();
+        Assert.Equal(kept, gm.deeplinkURL);
+        Assert.False(gm.logeadoFirebase);
+    }
 }
