@@ -81,6 +81,10 @@ internal static class Child
                 using var host = new DesktopGameHost(Options(new SpriteFieldGame()));
                 host.Run();
                 result = host.FrameTimes.Percentile(50);
+                var ph = host.Phases;
+                int n = Math.Max(1, host.FrameCount);
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"engine CPU per frame: tick {ph.TickMilliseconds / n:0.000} ms, draw list {ph.BuildMilliseconds / n:0.000} ms, renderer {ph.RenderMilliseconds / n:0.000} ms"));
                 break;
             }
             case "engine-window":

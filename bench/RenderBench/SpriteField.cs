@@ -11,13 +11,22 @@ public static class SpriteField
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
 
+    private static readonly (Vector2 Position, Vector2 Velocity)[] Starts = MakeStarts();
+
     /// <summary>Start position (window pixels, y down) and velocity (pixels per second) of sprite i.</summary>
-    public static (Vector2 Position, Vector2 Velocity) Start(int i)
+    public static (Vector2 Position, Vector2 Velocity) Start(int i) => Starts[i];
+
+    private static (Vector2, Vector2)[] MakeStarts()
     {
-        var r = new Random(1000 + i);
-        var p = new Vector2(r.NextSingle() * (WindowWidth - Size) + Size / 2f, r.NextSingle() * (WindowHeight - Size) + Size / 2f);
-        var v = new Vector2(r.NextSingle() * 400 - 200, r.NextSingle() * 400 - 200);
-        return (p, v);
+        var r = new Random(1);
+        var starts = new (Vector2, Vector2)[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            var p = new Vector2(r.NextSingle() * (WindowWidth - Size) + Size / 2f, r.NextSingle() * (WindowHeight - Size) + Size / 2f);
+            var v = new Vector2(r.NextSingle() * 400 - 200, r.NextSingle() * 400 - 200);
+            starts[i] = (p, v);
+        }
+        return starts;
     }
 
     /// <summary>Moves one sprite and bounces it off the window's edges.</summary>

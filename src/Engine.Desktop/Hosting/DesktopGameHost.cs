@@ -21,6 +21,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     private readonly DrawContext _drawContext = new();
     private readonly FrameTimes _frameTimes = new();
     private readonly bool _oneShot;
+    private readonly Task<PreparedGame> _preparation;
     private GameRuntime? _runtime;
     private DrawListRenderer? _renderer;
     private RenderTarget2D? _offscreenTarget;
@@ -29,8 +30,16 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     private Point _windowedSize;
 
     public DesktopGameHost(DesktopHostOptions options)
+        // Opening the window and the GL context takes a while (it starts in MonoGame's own constructor):
+        // build the game on a worker meanwhile.
+        : this(options, Task.Run(() => PreparedGame.Create(options)))
+    {
+    }
+
+    private DesktopGameHost(DesktopHostOptions options, Task<PreparedGame> preparation)
     {
         _options = options;
+        _preparation = preparation;
         _oneShot = options.ScreenshotPath != null || options.FrameReportFrames != null || options.QuitAfterFrames != null;
         _windowedSize = new Point(options.Width, options.Height);
         _graphics = new GraphicsDeviceManager(this)
@@ -60,6 +69,8 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
 
     public FrameTimes FrameTimes => _frameTimes;
 
+    public FramePhaseTotals Phases { get; } = new();
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -68,32 +79,11 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        Directory.CreateDirectory(_options.DataDir);
-        var sinks = new List<ILogSink>();
-        if (_options.LogToConsole) sinks.Add(new ConsoleLogSink());
-        sinks.Add(new FileLogSink(Path.Combine(_options.DataDir, "game.log")));
-        var (w, h) = SurfaceSize();
-        _runtime = new GameRuntime(new GameRuntimeOptions
-        {
-            ResourceRoot = _options.ResourceRoot,
-            SettingsPath = Path.Combine(_options.DataDir, "settings.json"),
-            LogSinks = sinks,
-            ScreenWidth = w,
-            ScreenHeight = h,
-        });
-        _runtime.Audio.Dispose();
-        _runtime.Audio = new MonoGameAudioDevice(_runtime.Log);
+        var prepared = _preparation.GetAwaiter().GetResult();
+        _runtime = prepared.Runtime;
         _runtime.QuitRequested = Exit;
-        _renderer = new DrawListRenderer(GraphicsDevice, _runtime.Log);
+        _renderer = new DrawListRenderer(GraphicsDevice, prepared.Text, _runtime.Log);
         if (_options.Offscreen) _offscreenTarget = new RenderTarget2D(GraphicsDevice, _options.Width, _options.Height);
-
-        using (_runtime.Enter())
-        {
-            _options.Configure?.Invoke(_runtime);
-            _options.Game.Register(_runtime);
-        }
-        var start = _options.StartScene ?? _options.Game.StartScene;
-        if (!string.IsNullOrEmpty(start)) _runtime.LoadSceneNow(start);
         _lastUpdateStamp = Stopwatch.GetTimestamp();
     }
 
@@ -124,20 +114,24 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
 
         // A screenshot advances a fixed 1/60 s per frame, so the same command gives the same picture.
         double seconds = _options.ScreenshotPath != null ? 1.0 / 60.0 : gameTime.ElapsedGameTime.TotalSeconds;
+        var tickStart = Stopwatch.GetTimestamp();
         _runtime.Tick(seconds);
+        Phases.TickMilliseconds += Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
         using (_runtime.Enter()) _runtime.Audio.Update(_runtime.Clock.UnscaledTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         if (_runtime == null || _renderer == null) return;
+        var buildStart = Stopwatch.GetTimestamp();
         DrawListBuilder.Build(_runtime, _drawContext);
-        Color background;
-        using (_runtime.Enter()) background = DrawListBuilder.BackgroundColor(_runtime);
+        var renderStart = Stopwatch.GetTimestamp();
+        Phases.BuildMilliseconds += Stopwatch.GetElapsedTime(buildStart, renderStart).TotalMilliseconds;
 
         if (_offscreenTarget != null) GraphicsDevice.SetRenderTarget(_offscreenTarget);
         var (w, h) = SurfaceSize();
-        _renderer.Render(_drawContext.Commands, background, w, h);
+        _renderer.Render(_drawContext.Commands, _drawContext.BackgroundColor, w, h);
+        Phases.RenderMilliseconds += Stopwatch.GetElapsedTime(renderStart).TotalMilliseconds;
         FrameCount++;
 
         if (_options.ScreenshotPath != null && FrameCount >= _options.Frames)
@@ -213,6 +207,8 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         {
             _renderer?.Dispose();
             _offscreenTarget?.Dispose();
+            // A window that failed to open never took the prepared game over.
+            _runtime ??= _preparation.IsCompletedSuccessfully ? _preparation.Result.Runtime : null;
             _runtime?.Dispose();
             _runtime = null;
         }

@@ -17,31 +17,54 @@ public sealed class DrawListRenderer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly TextRenderer _text;
     private readonly RasterizerState _clipToSurface = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private Texture2D? _lastTexture;
+    private bool _lastGrey;
+    private XnaTexture? _lastXnaTexture;
+    private Color _lastColor = Color.white;
+    private XnaColor _lastXnaColor = XnaColor.White;
 
     public DrawListRenderer(GraphicsDevice device, GameLog? log = null)
+        : this(device, new TextRenderer(new FontLibrary(log)), log)
+    {
+    }
+
+    /// <param name="text">A text renderer that may already have loaded fonts and laid out labels.</param>
+    public DrawListRenderer(GraphicsDevice device, TextRenderer text, GameLog? log = null)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device, log);
-        _fonts = new FontLibrary(log);
-        _text = new TextRenderer(_fonts);
+        _text = text;
+        _fonts = text.Fonts;
     }
 
     /// <summary>Draws the commands onto the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
     public void Render(List<DrawCommand> commands, Color background, int width, int height)
     {
         var (scale, offsetX, offsetY) = ScreenMapping.Letterbox(width, height);
-        _device.Clear(XnaColor.Black);
         var surface = new XnaRectangle((int)MathF.Round(offsetX), (int)MathF.Round(offsetY),
             (int)MathF.Round(DrawContext.VirtualWidth * scale), (int)MathF.Round(DrawContext.VirtualHeight * scale));
-        if (surface.Width <= 0 || surface.Height <= 0) return;
-        _device.ScissorRectangle = surface;
+        if (surface.Width <= 0 || surface.Height <= 0)
+        {
+            _device.Clear(XnaColor.Black);
+            return;
+        }
         var matrix = Matrix.CreateScale(scale, scale, 1) * Matrix.CreateTranslation(offsetX, offsetY, 0);
+
+        // The last frame's batch left the scissor on; clears must reach the whole target.
+        _device.RasterizerState = RasterizerState.CullNone;
+        bool bars = surface.Width < width || surface.Height < height;
+        // Without bars, clearing to the background is far cheaper than a full-window quad on a software rasteriser.
+        _device.Clear(bars ? XnaColor.Black : PixelOps.ToPremultiplied(background));
+        _device.ScissorRectangle = surface;
 
         var sampler = SamplerState.LinearClamp;
         Begin(sampler, matrix);
-        var white = _textures.Get(Texture2D.WhitePixel, false)!;
-        _batch.Draw(white, new XnaRectangle(0, 0, (int)DrawContext.VirtualWidth, (int)DrawContext.VirtualHeight), PixelOps.ToPremultiplied(background));
+        if (bars)
+        {
+            var white = _textures.Get(Texture2D.WhitePixel, false)!;
+            _batch.Draw(white, new XnaRectangle(0, 0, (int)DrawContext.VirtualWidth, (int)DrawContext.VirtualHeight), PixelOps.ToPremultiplied(background));
+        }
 
         foreach (ref readonly var cmd in CollectionsMarshal.AsSpan(commands))
         {
@@ -61,8 +84,20 @@ public sealed class DrawListRenderer : IDisposable
 
     private void DrawSprite(in DrawCommand cmd)
     {
-        var texture = _textures.Get(cmd.Texture!, cmd.Grey);
+        // Runs of sprites usually share a picture and a colour: skip the lookups when they repeat.
+        if (!ReferenceEquals(cmd.Texture, _lastTexture) || cmd.Grey != _lastGrey)
+        {
+            _lastTexture = cmd.Texture;
+            _lastGrey = cmd.Grey;
+            _lastXnaTexture = _textures.Get(cmd.Texture!, cmd.Grey);
+        }
+        var texture = _lastXnaTexture;
         if (texture == null) return;
+        if (cmd.Color != _lastColor)
+        {
+            _lastColor = cmd.Color;
+            _lastXnaColor = PixelOps.ToPremultiplied(cmd.Color);
+        }
         // SpriteBatch takes whole-pixel source rectangles: round the edges and stretch the scale so the
         // drawn size stays exact (fill bars and tiles have fractional sources).
         var s = cmd.Source;
@@ -70,7 +105,7 @@ public sealed class DrawListRenderer : IDisposable
         int w = Math.Max(1, (int)MathF.Round(s.x + s.width) - x0), h = Math.Max(1, (int)MathF.Round(s.y + s.height) - y0);
         var scale = new XnaVector2(cmd.Scale.X * s.width / w, cmd.Scale.Y * s.height / h);
         var effects = (cmd.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (cmd.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
-        _batch.Draw(texture, new XnaVector2(cmd.Position.X, cmd.Position.Y), new XnaRectangle(x0, y0, w, h), PixelOps.ToPremultiplied(cmd.Color),
+        _batch.Draw(texture, new XnaVector2(cmd.Position.X, cmd.Position.Y), new XnaRectangle(x0, y0, w, h), _lastXnaColor,
             cmd.Rotation, new XnaVector2(w / 2f, h / 2f), scale, effects, 0f);
     }
 

@@ -18,6 +18,19 @@ public sealed class TextRenderer(FontLibrary fonts)
 
     private readonly Dictionary<LayoutKey, TextLayout> _layouts = new();
 
+    public FontLibrary Fonts => fonts;
+
+    /// <summary>
+    /// Loads the command's font and lays it out without drawing. Needs no graphics device, so the host can do
+    /// it on a worker while the window opens.
+    /// </summary>
+    public void Prepare(in DrawCommand cmd, float pixelScale)
+    {
+        if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0) return;
+        var system = fonts.Get(cmd.Font);
+        if (system != null) Layout(system, cmd, pixelScale);
+    }
+
     private readonly record struct LayoutKey(string Text, FontSystem System, float Size, Vector2 Box, bool Wrap, bool BestFit, float MinSize, int PixelSize);
 
     /// <param name="pixelScale">Window pixels per virtual pixel (the letterbox scale).</param>

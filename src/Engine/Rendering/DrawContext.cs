@@ -8,6 +8,13 @@ public sealed class DrawContext
 
     public List<DrawCommand> Commands { get; } = new();
 
+    /// <summary>The main camera's background colour (black without a camera), taken while building.</summary>
+    public Color BackgroundColor { get; internal set; } = Color.black;
+
+    // Reused by the builder every frame so a steady frame allocates nothing.
+    internal List<Canvas> CanvasBuffer { get; } = new();
+    internal List<SceneWalker.WorldEntry> WorldBuffer { get; } = new();
+
     /// <summary>Virtual pixels per world unit for the current camera.</summary>
     public float WorldScale { get; internal set; } = 60f;
     public Vector2 CameraPosition { get; internal set; }

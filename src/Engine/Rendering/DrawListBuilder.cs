@@ -1,25 +1,30 @@
 namespace Stampede.Engine;
 
 /// <summary>Turns a game's live objects into this frame's draw commands.</summary>
+/// <remarks>Runs every displayed frame: it reuses the context's buffers and allocates nothing in the steady state.</remarks>
 public static class DrawListBuilder
 {
     public static void Build(GameRuntime rt, DrawContext ctx)
     {
         using var _ = rt.Enter();
         ctx.Commands.Clear();
-        var cam = SceneWalker.MainCamera(rt);
+        var canvases = ctx.CanvasBuffer;
+        var world = ctx.WorldBuffer;
+        var cam = SceneWalker.Collect(rt, canvases, world);
+        ctx.BackgroundColor = cam?.backgroundColor ?? Color.black;
         ctx.WorldScale = DrawContext.VirtualHeight / 2 / (cam?.orthographicSize ?? 4.5f);
         ctx.CameraPosition = cam == null ? Vector2.Zero : new Vector2(cam.transform.position.X, cam.transform.position.Y);
 
-        var canvases = SceneWalker.RootCanvases(rt);
-        foreach (var c in canvases.Where(c => c.sortingOrder < 0)) EmitCanvas(c, ctx);
+        // Canvases come sorted by sorting order: those below zero first, behind the world.
+        int next = 0;
+        for (; next < canvases.Count && canvases[next].sortingOrder < 0; next++) EmitCanvas(canvases[next], ctx);
 
         ctx.InCanvas = false;
         ctx.GroupAlpha = 1f;
         ctx.Tint = Color.white;
-        foreach (var d in SceneWalker.WorldDrawables(rt)) d.EmitDraw(ctx);
+        for (int i = 0; i < world.Count; i++) world[i].Drawable.EmitDraw(ctx);
 
-        foreach (var c in canvases.Where(c => c.sortingOrder >= 0)) EmitCanvas(c, ctx);
+        for (; next < canvases.Count; next++) EmitCanvas(canvases[next], ctx);
     }
 
     public static Color BackgroundColor(GameRuntime rt) => SceneWalker.MainCamera(rt)?.backgroundColor ?? Color.black;
@@ -27,21 +32,25 @@ public static class DrawListBuilder
     private static void EmitCanvas(Canvas canvas, DrawContext ctx)
     {
         ctx.InCanvas = true;
+        // The walk hands over only canvases that are active in the hierarchy.
         EmitNode(canvas.gameObject, ctx, 1f);
         ctx.InCanvas = false;
     }
 
+    /// <summary>Emits an object known to be active in the hierarchy, then its active children.</summary>
     private static void EmitNode(GameObject go, DrawContext ctx, float alpha)
     {
-        if (!go.activeInHierarchy) return;
         var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.enabled) alpha *= Mathf.Clamp01(group.alpha);
         if (alpha <= 0.001f) return;
         ctx.GroupAlpha = alpha;
         var button = go.GetComponent<Button>();
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour { isActiveAndEnabled: false }) continue;
+            var c = components[i];
+            // The object is active, so a behaviour counts when it is enabled and alive.
+            if (c is Behaviour b && (!b.enabled || b.Destroyed)) continue;
             if (c is ICanvasDrawable d)
             {
                 ctx.Tint = button != null && button.targetGraphic == (Graphic)d ? button.CurrentTint : Color.white;
@@ -53,9 +62,12 @@ public static class DrawListBuilder
                 w.EmitDraw(ctx);
             }
         }
-        foreach (var child in go.transform.Children)
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            EmitNode(child.gameObject, ctx, alpha);
+            var child = children[i].gameObject;
+            if (!child.activeSelf || child.Destroyed) continue;
+            EmitNode(child, ctx, alpha);
             ctx.GroupAlpha = alpha;
         }
     }

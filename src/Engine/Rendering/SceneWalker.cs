@@ -5,45 +5,132 @@ namespace Stampede.Engine;
 /// world's drawables by sorting order and depth, then the other canvases by sorting order. Within a canvas,
 /// hierarchy order: later siblings draw on top. Pointer ray casts use the same order backwards.
 /// </summary>
+/// <remarks>
+/// The renderer calls <see cref="Collect"/> every frame, so it walks the tree once, fills buffers it is
+/// given and allocates nothing: indexed loops (no interface enumerators), activity carried down the walk
+/// instead of asked of every object's parents, and no sort at all when the world is already in order.
+/// </remarks>
 internal static class SceneWalker
 {
-    public static List<Canvas> RootCanvases(GameRuntime rt)
+    /// <summary>A world drawable with its sort keys, taken once per frame.</summary>
+    internal readonly record struct WorldEntry(IWorldDrawable Drawable, int SortingOrder, float Depth, int Index);
+
+    private static readonly Comparison<WorldEntry> DrawOrder = static (a, b) =>
     {
-        var list = new List<Canvas>();
-        foreach (var root in rt.AllRoots()) CollectCanvases(root, list);
-        // Stable sort keeps scene order among canvases of the same sorting order.
-        return list.Select((c, i) => (c, i)).OrderBy(x => x.c.sortingOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        c = b.Depth.CompareTo(a.Depth); // farther (larger z) first
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
+    };
+
+    /// <summary>
+    /// Fills <paramref name="canvases"/> (enabled root canvases, stably sorted by sorting order) and
+    /// <paramref name="world"/> (world drawables in drawing order), and returns the main camera: the first
+    /// camera in the first root that has one, if it is enabled (as <see cref="MainCamera"/> finds it).
+    /// </summary>
+    public static Camera? Collect(GameRuntime rt, List<Canvas> canvases, List<WorldEntry> world)
+    {
+        canvases.Clear();
+        world.Clear();
+        var walk = new Walk(canvases, world);
+        WalkRoots(rt.ActiveScene.RootObjects, ref walk);
+        WalkRoots(rt.PersistentScene.RootObjects, ref walk);
+        SortCanvases(canvases);
+        if (!IsInDrawOrder(world)) world.Sort(DrawOrder);
+        return walk.Camera;
     }
 
-    private static void CollectCanvases(GameObject go, List<Canvas> into)
+    private struct Walk(List<Canvas> canvases, List<WorldEntry> world)
     {
-        if (!go.activeInHierarchy) return;
-        var c = go.GetComponent<Canvas>();
-        if (c != null && c.enabled)
+        public readonly List<Canvas> Canvases = canvases;
+        public readonly List<WorldEntry> World = world;
+        public Camera? Camera;
+        public bool CameraSettled;
+        public Camera? FirstCameraInRoot;
+    }
+
+    private static void WalkRoots(IReadOnlyList<GameObject> roots, ref Walk walk)
+    {
+        for (int i = 0; i < roots.Count; i++)
         {
-            into.Add(c);
+            var root = roots[i];
+            if (!root.activeInHierarchy) continue;
+            walk.FirstCameraInRoot = null;
+            WalkNode(root, ref walk);
+            if (!walk.CameraSettled && walk.FirstCameraInRoot != null && walk.FirstCameraInRoot.enabled)
+            {
+                walk.Camera = walk.FirstCameraInRoot;
+                walk.CameraSettled = true;
+            }
+        }
+    }
+
+    /// <summary>Visits an object known to be active in the hierarchy, in pre-order.</summary>
+    private static void WalkNode(GameObject go, ref Walk walk)
+    {
+        bool lookingForCamera = !walk.CameraSettled && walk.FirstCameraInRoot == null;
+        if (lookingForCamera) walk.FirstCameraInRoot = go.GetComponent<Camera>();
+
+        var canvas = go.GetComponent<Canvas>();
+        if (canvas != null && canvas.enabled)
+        {
+            walk.Canvases.Add(canvas);
+            // The world walk stops at a canvas, but the camera search goes on through it in the same order.
+            if (lookingForCamera && walk.FirstCameraInRoot == null) walk.FirstCameraInRoot = go.GetComponentInChildren<Camera>();
             return;
         }
-        foreach (var child in go.transform.Children) CollectCanvases(child.gameObject, into);
+
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            // The object is active, so a behaviour counts when it is enabled and alive.
+            if (components[i] is IWorldDrawable d && (d is Behaviour b ? b.enabled && !b.Destroyed : d.isActiveAndEnabled))
+                walk.World.Add(new WorldEntry(d, d.sortingOrder, d.transform.position.Z, walk.World.Count));
+        }
+
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (child.activeSelf && !child.Destroyed) WalkNode(child, ref walk);
+        }
+    }
+
+    private static bool IsInDrawOrder(List<WorldEntry> world)
+    {
+        for (int i = 1; i < world.Count; i++)
+            if (DrawOrder(world[i - 1], world[i]) > 0) return false;
+        return true;
+    }
+
+    /// <summary>Insertion sort: stable, and there are only ever a few canvases.</summary>
+    private static void SortCanvases(List<Canvas> canvases)
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].sortingOrder > c.sortingOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    public static List<Canvas> RootCanvases(GameRuntime rt)
+    {
+        var canvases = new List<Canvas>();
+        Collect(rt, canvases, new List<WorldEntry>());
+        return canvases;
     }
 
     public static List<IWorldDrawable> WorldDrawables(GameRuntime rt)
     {
-        var list = new List<IWorldDrawable>();
-        foreach (var root in rt.AllRoots()) CollectWorld(root, list);
-        return list.Select((d, i) => (d, i))
-            .OrderBy(x => x.d.sortingOrder)
-            .ThenByDescending(x => x.d.transform.position.Z)
-            .ThenBy(x => x.i)
-            .Select(x => x.d).ToList();
-    }
-
-    private static void CollectWorld(GameObject go, List<IWorldDrawable> into)
-    {
-        if (!go.activeInHierarchy || go.GetComponent<Canvas>() is { enabled: true }) return;
-        foreach (var c in go.Components)
-            if (c is IWorldDrawable d && d.isActiveAndEnabled) into.Add(d);
-        foreach (var child in go.transform.Children) CollectWorld(child.gameObject, into);
+        var world = new List<WorldEntry>();
+        Collect(rt, new List<Canvas>(), world);
+        return world.ConvertAll(e => e.Drawable);
     }
 
     public static Camera? MainCamera(GameRuntime rt)

@@ -1,0 +1,9 @@
+namespace Stampede.Engine.Desktop;
+
+/// <summary>CPU time the host spent in each part of its frames, for benchmarks that look for the slow part.</summary>
+public sealed class FramePhaseTotals
+{
+    public double TickMilliseconds { get; internal set; }
+    public double BuildMilliseconds { get; internal set; }
+    public double RenderMilliseconds { get; internal set; }
+}
