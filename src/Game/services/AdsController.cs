@@ -51,11 +51,6 @@ public sealed class AdsController : MonoBehaviour
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
-    public override void OnDestroy()
-    {
-        if (Singleton<AdsController>.Instance == this) Singleton<AdsController>.Instance = null;
-    }
-
     /// <summary>
     /// Shows an interstitial when the pause since the last one is over and one is ready. True means the advert
     /// took the place of the caller's action: the caller stops and the player taps again.
