@@ -20,6 +20,9 @@ Command Group(string name, string description, Action<string, string?> run)
 
 Group("animals", "the 28 runners, 34 frames each", (o, only) => AnimalGenerator.Run(o, only, Console.Out));
 Group("sprites", "every picture besides the runners", (o, _) => Generate.Sprites(o));
+Group("sounds", "sound effects (own synthesizer) and the countdown voice (espeak-ng, sox)", (o, _) => Generate.Sounds(o));
+Group("music", "menu and race loops (MIDI composed here, fluidsynth, oggenc)", (o, _) => Generate.Music(o));
+Group("font", "Fredoka TTF from the committed WOFF (python3-fonttools)", (o, _) => Generate.Font(o));
 Group("sheet", "a contact sheet of the generated pictures (to look at, not committed)", (o, only) => ContactSheet.Run(o, only ?? "/tmp/sheet.png"));
 
 return root.Parse(args).Invoke();
