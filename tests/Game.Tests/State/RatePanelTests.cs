@@ -60,6 +60,7 @@ public class RatePanelTests : IDisposable
         game.RunFrames(3);
 
         Assert.False(gm.goRate!.activeSelf);
+        Assert.Contains(game.Audio.Played, p => p.Clip == "audio_click");
         Assert.Equal(1, _state.SavedInt("rate_mostrado"));
         var e = Assert.Single(_state.Analytics(), a => (string?)a["event"] == eventName);
         Assert.Equal((eventName, ""), ((string?)e["param"], (string?)e["value"]));
