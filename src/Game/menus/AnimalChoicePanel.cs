@@ -1,4 +1,5 @@
 using Stampede.Game.Scenes;
+using Stampede.Game.State;
 
 namespace Stampede.Game.Menus;
 
@@ -17,17 +18,31 @@ public static class AnimalChoicePanel
     public const float CellSize = 200;
     public const float CellGap = 20;
 
-    // Pictures of the panel; any that is missing falls back to a plain colour.
-    public const string BoardPicture = "ui/panel";
-    public const string CellPicture = "ui/celda_animal";
-    public const string MarkPicture = "ui/select_animal";
-    public const string BackPicture = "ui/boton_atras";
+    // Pictures of the panel with their nine-slice borders; any that is missing leaves a plain colour.
+    public const string ShadePicture = "sprites/ui/panel_oscuro";
+    public const string BoardPicture = "sprites/ui/panel";
+    public const string CellPicture = "sprites/ui/celda_animal";
+    public const string MarkPicture = "sprites/ui/seleccion";
+    public const string BackPicture = "sprites/ui/boton_redondo_rojo";
+    public const string BackIcon = "sprites/icons/icon_atras";
+    private static readonly Vector4 BoardBorder = new(64, 64, 64, 64);
+    private static readonly Vector4 CellBorder = new(48, 48, 48, 48);
 
     private static readonly Color Shade = new(0, 0, 0, 0.6f);
     private static readonly Color BoardColour = new(0.98f, 0.93f, 0.8f);
     private static readonly Color CellColour = new(1f, 0.98f, 0.92f);
     private static readonly Color MarkColour = new(1f, 0.75f, 0.1f);
     private static readonly Color BackColour = new(0.9f, 0.35f, 0.3f);
+
+    /// <summary>The picture at <paramref name="path"/> sliced by <paramref name="border"/>; null when missing.</summary>
+    private static Sprite? Art(string path, Vector4 border = default)
+    {
+        var sprite = Resources.Load<Sprite>(path);
+        return sprite == null || border == default ? sprite : sprite.WithBorder(border);
+    }
+
+    /// <summary>A picture is drawn as is; a plain panel takes the fallback colour.</summary>
+    private static Color Tint(Sprite? sprite, Color fallback) => sprite != null ? Color.white : fallback;
 
     public static Prefab Template() => new("SelectAnimal", () => Build(null));
 
@@ -38,6 +53,16 @@ public static class AnimalChoicePanel
             return Build(parent).GetComponent<Ctrl_SelectAnimal>()!;
     }
 
+    /// <summary>
+    /// Gives the game manager its panel, on its overlay canvas, unless it has one: the overlay survives
+    /// scene loads, so one panel serves the whole run.
+    /// </summary>
+    public static void AttachTo(GameManager gm)
+    {
+        if (gm.goSelectAnimal != null || gm.canvas == null) return;
+        gm.goSelectAnimal = Create(gm.canvas.transform).gameObject;
+    }
+
     private static GameObject Build(Transform? parent)
     {
         var root = GameObject.CreateUI("goSelectAnimal", parent);
@@ -46,11 +71,14 @@ public static class AnimalChoicePanel
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = Vector2.Zero;
         var shade = root.AddComponent<Image>();
-        shade.color = Shade;
+        shade.sprite = Art(ShadePicture);
+        // The dim picture is drawn at its own darkness; without it a translucent black does the same.
+        shade.color = shade.sprite != null ? Color.white : Shade;
 
         int rows = (Ctrl_AnimalAnimado.aAnimales.Length + Columns - 1) / Columns;
         var gridSize = new Vector2(Columns * CellSize + (Columns - 1) * CellGap, rows * CellSize + (rows - 1) * CellGap);
-        var board = Ui.Panel(root.transform, "Board", BoardColour, Resources.Load<Sprite>(BoardPicture), size: gridSize + new Vector2(120, 120));
+        var boardArt = Art(BoardPicture, BoardBorder);
+        var board = Ui.Panel(root.transform, "Board", Tint(boardArt, BoardColour), boardArt, size: gridSize + new Vector2(120, 120));
 
         var grid = Ui.Rect(board.transform, "goGrid", size: gridSize);
         for (int k = 0; k < Ctrl_AnimalAnimado.aAnimales.Length; k++)
@@ -59,8 +87,11 @@ public static class AnimalChoicePanel
         var select = root.AddComponent<Ctrl_SelectAnimal>();
         select.goGrid = grid.gameObject;
 
-        var back = Ui.Button(board.transform, "botBack", "", new Vector2(gridSize.X / 2 + 40, gridSize.Y / 2 + 40), new Vector2(110, 110),
-            BackColour, Resources.Load<Sprite>(BackPicture));
+        var backArt = Art(BackPicture);
+        var back = Ui.Button(board.transform, "botBack", "", new Vector2(gridSize.X / 2 + 40, gridSize.Y / 2 + 40), new Vector2(128, 128),
+            Tint(backArt, BackColour), backArt);
+        // The icon box of the round button is 80×80 around (64, 58) of its 128×128.
+        Ui.Picture(back.transform, "Icon", Art(BackIcon), new Vector2(0, 6), new Vector2(80, 80));
         back.onClick.AddListener(select.ClickBack);
 
         // Hidden until the game manager shows it; its animals wake then.
@@ -73,9 +104,11 @@ public static class AnimalChoicePanel
         int col = k % Columns, row = k / Columns;
         var at = new Vector2(-gridSize.X / 2 + CellSize / 2 + col * (CellSize + CellGap),
             gridSize.Y / 2 - CellSize / 2 - row * (CellSize + CellGap));
-        var button = Ui.Button(grid, "Cell " + k, "", at, new Vector2(CellSize, CellSize), CellColour, Resources.Load<Sprite>(CellPicture));
+        var cellArt = Art(CellPicture, CellBorder);
+        var button = Ui.Button(grid, "Cell " + k, "", at, new Vector2(CellSize, CellSize), Tint(cellArt, CellColour), cellArt);
         // The mark sits behind the animal, a glowing frame around the whole cell.
-        var mark = Ui.Panel(button.transform, Ctrl_SelectAnimal.SelectMarkName, MarkColour, Resources.Load<Sprite>(MarkPicture),
+        var markArt = Art(MarkPicture, CellBorder);
+        var mark = Ui.Panel(button.transform, Ctrl_SelectAnimal.SelectMarkName, Tint(markArt, MarkColour), markArt,
             size: new Vector2(CellSize + 16, CellSize + 16));
         mark.raycastTarget = false;
         mark.transform.SetAsFirstSibling();

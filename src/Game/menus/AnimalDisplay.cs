@@ -9,9 +9,9 @@ namespace Stampede.Game.Menus;
 /// </summary>
 public static class AnimalDisplay
 {
-    public const string FootstepWalk = "sonidos/pasos_andar";
-    public const string FootstepRun = "sonidos/pasos_correr";
-    public const string FootstepSlide = "sonidos/pasos_slide";
+    public const string FootstepWalk = "sounds/audio_andar";
+    public const string FootstepRun = "sounds/audio_correr";
+    public const string FootstepSlide = "sounds/audio_slide";
 
     /// <summary>
     /// An animal element under <paramref name="parent"/>. Build it inside a template or scene build (or call

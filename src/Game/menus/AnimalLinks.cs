@@ -1,30 +1,34 @@
+using Stampede.Game.Services;
+using Stampede.Game.State;
+
 namespace Stampede.Game.Menus;
 
 /// <summary>
 /// What the animal components need from the whole-run services (the game manager's choice and locks, the
-/// sound switch, the click sound), in one place. Each falls back to the saved keys when the service is not
-/// running, as in a panel shown before the services woke or in a bare test runtime.
+/// sound switch, the click sound), in one place. Where a service is not running, as in a panel shown before
+/// the services woke or in a bare runtime, each falls back to the saved key the service would have read.
 /// </summary>
 internal static class AnimalLinks
 {
-    public const string KeySfx = "sfx";
-    public const string KeyAnimalSelect = "animal_select";
-    public const string KeyAnimalInt = "animal_int";
-    public const string KeyUnlockedPrefix = "animal_deslboqueado_";
+    public static bool SoundEffectsOn() => AudioManager.Instance?.sonidoActivado ?? PlayerPrefs.GetInt(SavedKeys.Sfx, 1) == 1;
 
-    public static bool SoundEffectsOn() => PlayerPrefs.GetInt(KeySfx, 1) == 1;
+    public static void AddDebugTxt(string text) => GameManager.Instance?.AddDebugTxt(text);
 
-    public static void AddDebugTxt(string text) { }
+    public static void PlayClick() => AudioManager.Instance?.PlayCLick();
 
-    public static void PlayClick() { }
+    public static string ChosenAnimal() => GameManager.Instance?.animalSelec ?? PlayerPrefs.GetString(SavedKeys.AnimalSelect, "Bat");
 
-    public static string ChosenAnimal() => PlayerPrefs.GetString(KeyAnimalSelect, "Bat");
+    public static bool Unlocked(int index) =>
+        GameManager.Instance?.AnimalDesbloqueado(index) ?? PlayerPrefs.GetInt(SavedKeys.AnimalDesbloqueado(index), 0) == 1;
 
-    public static bool Unlocked(int index) => PlayerPrefs.GetInt(KeyUnlockedPrefix + index, 0) == 1;
+    public static bool DebugMode() => GameManager.Instance?.modoDebug ?? false;
 
-    public static bool DebugMode() => false;
+    public static void SetChosen(string animal, int index)
+    {
+        if (GameManager.Instance is not { } gm) return;
+        gm.animalSelec = animal;
+        gm.indexAnimal = index;
+    }
 
-    public static void SetChosen(string animal, int index) { }
-
-    public static Ctrl_AnimalAnimado? MenuAnimal() => null;
+    public static Ctrl_AnimalAnimado? MenuAnimal() => GameManager.Instance?.animalJugadorMenu;
 }

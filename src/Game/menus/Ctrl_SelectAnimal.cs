@@ -1,3 +1,5 @@
+using Stampede.Game.State;
+
 namespace Stampede.Game.Menus;
 
 /// <summary>
@@ -74,8 +76,8 @@ public sealed class Ctrl_SelectAnimal : MonoBehaviour
             menuAnimal.CambiarEstado(Ctrl_AnimalAnimado.Correr, false);
         }
 
-        PlayerPrefs.SetString(AnimalLinks.KeyAnimalSelect, name);
-        PlayerPrefs.SetInt(AnimalLinks.KeyAnimalInt, iAnimal);
+        PlayerPrefs.SetString(SavedKeys.AnimalSelect, name);
+        PlayerPrefs.SetInt(SavedKeys.AnimalInt, iAnimal);
         PlayerPrefs.Save();
     }
 

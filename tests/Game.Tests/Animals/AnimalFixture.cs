@@ -3,13 +3,14 @@ using System.IO.Compression;
 using System.Numerics;
 using Stampede.Engine;
 using Stampede.Game.Menus;
+using Stampede.Game.State;
 
 namespace Stampede.Game.Tests.Animals;
 
 /// <summary>
 /// A small resource folder made for the animal tests: every frame of a few animals as a tiny PNG (frame n of
 /// animal A is n + 1 pixels wide, so the picture shown tells its frame number and its size is known), and the
-/// three footstep clips.
+/// three footstep clips and the click.
 /// </summary>
 internal sealed class AnimalFixture : IDisposable
 {
@@ -21,7 +22,7 @@ internal sealed class AnimalFixture : IDisposable
         foreach (var a in animals)
         for (int n = 1; n <= 34; n++)
             WritePng(Path.Combine(Root, AnimalFrameCache.FramePath(a, n) + ".png"), FrameWidth(n), FrameHeight);
-        foreach (var clip in new[] { AnimalDisplay.FootstepWalk, AnimalDisplay.FootstepRun, AnimalDisplay.FootstepSlide })
+        foreach (var clip in new[] { AnimalDisplay.FootstepWalk, AnimalDisplay.FootstepRun, AnimalDisplay.FootstepSlide, Stampede.Game.Services.SoundPaths.Click })
         {
             var file = Path.Combine(Root, clip + ".wav");
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
@@ -33,14 +34,18 @@ internal sealed class AnimalFixture : IDisposable
 
     public static int FrameWidth(int n) => n + 1;
 
-    /// <summary>A game with nothing in its scene, reading pictures from this folder.</summary>
-    public HeadlessGame Start(Action<HeadlessGame>? beforeScene = null)
+    /// <summary>
+    /// A game with nothing in its scene but a canvas, reading pictures from this folder; with
+    /// <paramref name="services"/> the whole-run services (sound, game manager and its overlay) run too.
+    /// </summary>
+    public HeadlessGame Start(Action<HeadlessGame>? beforeScene = null, bool services = false)
     {
         var game = HeadlessGame.Start(new HeadlessOptions { ResourceRoot = Root, StartScene = "" });
         beforeScene?.Invoke(game);
         game.Runtime.Scenes.Register("Test", _ => Canvas.Create("Canvas"));
         game.LoadScene("Test");
         game.Enter();
+        if (services) GameManagerBootstrap.Ensure();
         return game;
     }
 
