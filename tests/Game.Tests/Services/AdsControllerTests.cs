@@ -1,8 +1,8 @@
 using Stampede.Engine;
 using Stampede.Game.Services;
-using Stampede.Game.Tests.State;
+using Stampede.Game.Tests.StateTests;
 
-namespace Stampede.Game.Tests.Services;
+namespace Stampede.Game.Tests.ServicesTests;
 
 /// <summary>Advert pacing on the game clock, and the stand-in provider that never shows an advert.</summary>
 public class AdsControllerTests : IDisposable

@@ -1,7 +1,7 @@
 using Stampede.Game.Services;
-using Stampede.Game.Tests.State;
+using Stampede.Game.Tests.StateTests;
 
-namespace Stampede.Game.Tests.Services;
+namespace Stampede.Game.Tests.ServicesTests;
 
 /// <summary>Analytics lines in the data folder, and the check on addresses the game opens outside itself.</summary>
 public class AnalyticsAndAddressTests : IDisposable

@@ -2,9 +2,9 @@ using System.Numerics;
 using Stampede.Engine;
 using Stampede.Game.Services;
 using Stampede.Game.State;
-using Stampede.Game.Tests.State;
+using Stampede.Game.Tests.StateTests;
 
-namespace Stampede.Game.Tests.Services;
+namespace Stampede.Game.Tests.ServicesTests;
 
 /// <summary>The sound service: its two switches and their saved keys, overlapping effects, the music channel.</summary>
 public class AudioManagerTests : IDisposable

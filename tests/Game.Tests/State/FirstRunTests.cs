@@ -1,7 +1,7 @@
 using Stampede.Engine;
 using Stampede.Game.State;
 
-namespace Stampede.Game.Tests.State;
+namespace Stampede.Game.Tests.StateTests;
 
 /// <summary>The first-run gift and the random unlock.</summary>
 public class FirstRunTests : IDisposable

@@ -2,7 +2,7 @@ using Stampede.Engine;
 using Stampede.Game.State;
 using Stampede.Game.Tests.Levels;
 
-namespace Stampede.Game.Tests.State;
+namespace Stampede.Game.Tests.StateTests;
 
 /// <summary>A damaged or missing level file: one clear error naming it, and the other worlds stay playable.</summary>
 public class LevelFileLoadTests : IDisposable

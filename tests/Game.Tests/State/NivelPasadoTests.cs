@@ -1,7 +1,7 @@
 using Stampede.Engine;
 using Stampede.Game.State;
 
-namespace Stampede.Game.Tests.State;
+namespace Stampede.Game.Tests.StateTests;
 
 /// <summary>The end of a level: best stars kept, coins paid, highest level raised only upward, online races store nothing.</summary>
 public class NivelPasadoTests : IDisposable

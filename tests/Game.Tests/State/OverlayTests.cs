@@ -1,7 +1,7 @@
 using Stampede.Engine;
 using Stampede.Game.State;
 
-namespace Stampede.Game.Tests.State;
+namespace Stampede.Game.Tests.StateTests;
 
 /// <summary>The overlay that stays on screen: coin indicator, error panel, and the one manager per run.</summary>
 public class OverlayTests : IDisposable

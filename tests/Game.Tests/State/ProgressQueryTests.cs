@@ -1,7 +1,7 @@
 using Stampede.Engine;
 using Stampede.Game.State;
 
-namespace Stampede.Game.Tests.State;
+namespace Stampede.Game.Tests.StateTests;
 
 /// <summary>Star totals over the 39 campaign levels and the level in play by world and level number.</summary>
 public class ProgressQueryTests : IDisposable

@@ -2,7 +2,7 @@ using Stampede.Engine;
 using Stampede.Game.Services;
 using Stampede.Game.State;
 
-namespace Stampede.Game.Tests.State;
+namespace Stampede.Game.Tests.StateTests;
 
 /// <summary>The rate panel: due after the second finished race until answered once; the answers and the review page.</summary>
 public class RatePanelTests : IDisposable

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Stampede.Engine;
 using Stampede.Game.State;
 
-namespace Stampede.Game.Tests.State;
+namespace Stampede.Game.Tests.StateTests;
 
 /// <summary>
 /// A headless game with no scene in its own data folder, for the whole-run services: saved keys are set
