@@ -15,6 +15,14 @@ public sealed class BackendServerOptions
     /// <summary>Addresses to listen on; port 0 picks a free port, see <see cref="BackendServer.Address"/>.</summary>
     public IList<string> Urls { get; set; } = ["http://127.0.0.1:0"];
 
+    /// <summary>The shared account (Backend:SharedAccount:Email / :Password); kept in memory only, never logged.</summary>
+    public string? SharedAccountEmail { get; set; }
+
+    public string? SharedAccountPassword { get; set; }
+
+    /// <summary>Folder of seed recordings to import into empty level folders (Backend:SeedRecordingsDirectory).</summary>
+    public string? SeedRecordingsDirectory { get; set; }
+
     /// <summary>Settings under "Backend:…" (store, shared account, limits, seed recordings).</summary>
     public IConfiguration? Configuration { get; set; }
 

@@ -25,12 +25,17 @@ internal static class ServerComposition
         builder.Configuration.AddCommandLine(options.Args, new Dictionary<string, string> { ["--data-dir"] = "Backend:DataDirectory" });
         var overrides = new Dictionary<string, string?>();
         if (options.DataDirectory is not null) overrides["Backend:DataDirectory"] = options.DataDirectory;
+        if (options.SharedAccountEmail is not null) overrides["Backend:SharedAccount:Email"] = options.SharedAccountEmail;
+        if (options.SharedAccountPassword is not null) overrides["Backend:SharedAccount:Password"] = options.SharedAccountPassword;
+        if (options.SeedRecordingsDirectory is not null) overrides["Backend:SeedRecordingsDirectory"] = options.SeedRecordingsDirectory;
         builder.Configuration.AddInMemoryCollection(overrides);
         // An explicit --urls on the command line wins over the embedded default.
         if (builder.Configuration["urls"] is null) builder.WebHost.UseUrls([.. options.Urls]);
 
         // Request-by-request framework logging drowns the warnings that matter (refusals); keep it to warnings.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // Data protection is unused (no cookies); its warning about unencrypted keys at rest is noise here.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
         if (options.ConfigureLogging is not null)
         {
             builder.Logging.ClearProviders();

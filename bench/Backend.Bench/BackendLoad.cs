@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Stampede.Backend.Client;
+
+namespace Stampede.Backend.Bench;
+
+/// <summary>
+/// Friends races at scale: every player writes its data document twice a second (as a move message does) while
+/// the three others of its room listen to it. Latency runs from the write call to the listener's callback.
+/// </summary>
+internal static class BackendLoad
+{
+    private const string Email = "load@stampede.bench";
+
+    public static async Task<LoadResult> RunAsync(LoadOptions options, int seconds, (string Postgres, string Redis)? scaleOut)
+    {
+        var password = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
+        var dataDir = Directory.CreateTempSubdirectory("stampede-load-").FullName;
+        var servers = new List<BackendServer>();
+        for (var i = 0; i < (scaleOut is null ? 1 : 2); i++)
+        {
+            var settings = new Dictionary<string, string?>
+            {
+                // Sign-in cost is not under test; thousands of clients sign in at the start.
+                ["Backend:PasswordHashIterations"] = "1000",
+                ["Backend:SigningKeyFile"] = Path.Combine(dataDir, "signing-key"),
+            };
+            if (scaleOut is { } s)
+            {
+                settings["Backend:Store"] = "postgres";
+                settings["Backend:Postgres:ConnectionString"] = s.Postgres;
+                settings["Backend:Redis:Configuration"] = s.Redis;
+            }
+            servers.Add(await BackendServer.StartAsync(new BackendServerOptions
+            {
+                DataDirectory = Path.Combine(dataDir, "server" + i),
+                SharedAccountEmail = Email,
+                SharedAccountPassword = password,
+                Configuration = new ConfigurationBuilder().AddInMemoryCollection(settings).Build(),
+                ConfigureLogging = l => l.AddConsole().SetMinimumLevel(LogLevel.Warning),
+            }));
+        }
+
+        var total = options.Rooms * LoadOptions.PlayersPerRoom;
+        var run = Guid.NewGuid().ToString("N")[..4];
+        var paths = Enumerable.Range(0, total).Select(c => $"partida/{Code(c / LoadOptions.PlayersPerRoom, 6)}/datos/{run}{Code(c, 8)}").ToArray();
+        var sentAt = Enumerable.Range(0, total).Select(_ => new long[seconds * 3 + 16]).ToArray();
+        var histogram = new LatencyHistogram();
+        long received = 0, acked = 0, initial = 0;
+        var measureFrom = long.MaxValue;
+
+        var clients = new BackendClient[total];
+        var registrations = new List<IListenerRegistration>();
+        for (var start = 0; start < total; start += 200)
+        {
+            var end = Math.Min(total, start + 200);
+            var target = Interlocked.Read(ref initial) + (end - start) * (LoadOptions.PlayersPerRoom - 1);
+            for (var c = start; c < end; c++)
+            {
+                clients[c] = BackendClient.Connect(servers[c % servers.Count].Address, Email, password, e => Console.Error.WriteLine(e));
+                var room = c / LoadOptions.PlayersPerRoom;
+                for (var peer = room * LoadOptions.PlayersPerRoom; peer < (room + 1) * LoadOptions.PlayersPerRoom; peer++)
+                {
+                    if (peer == c) continue;
+                    var writer = peer;
+                    registrations.Add(clients[c].Documents.Document(paths[peer]).Listen(snapshot =>
+                    {
+                        if (!snapshot.Exists) { Interlocked.Increment(ref initial); return; }
+                        var move = snapshot.GetInt64("iMov");
+                        if (move <= 0) return;
+                        Interlocked.Increment(ref received);
+                        var sent = sentAt[writer][move];
+                        if (sent >= Volatile.Read(ref measureFrom)) histogram.Record(Stopwatch.GetElapsedTime(sent));
+                    }));
+                }
+            }
+            while (Interlocked.Read(ref initial) < target) await Task.Delay(20);
+        }
+        await Task.WhenAll(clients.Select((client, c) => client.Documents.Document(paths[c]).SetAsync(Move(c, paths[c], 0))));
+
+        using var stop = new CancellationTokenSource();
+        Volatile.Write(ref measureFrom, Stopwatch.GetTimestamp() + (long)(options.WarmupSeconds * Stopwatch.Frequency));
+        var writers = clients.Select((client, c) => Task.Run(async () =>
+        {
+            await Task.Delay(Random.Shared.Next((int)LoadOptions.WriteInterval.TotalMilliseconds));
+            using var timer = new PeriodicTimer(LoadOptions.WriteInterval);
+            var document = client.Documents.Document(paths[c]);
+            var move = 0;
+            var pending = new List<Task>();
+            while (await TimerTicks.NextAsync(timer, stop.Token) && move < sentAt[c].Length - 1)
+            {
+                move++;
+                sentAt[c][move] = Stopwatch.GetTimestamp();
+                // Fire and forget, as the game writes; the acknowledgement only counts what listeners must see.
+                pending.Add(document.UpdateAsync(Move(c, paths[c], move)).ContinueWith(t =>
+                {
+                    if (t.IsCompletedSuccessfully) Interlocked.Increment(ref acked);
+                }));
+            }
+            await Task.WhenAll(pending);
+        })).ToList();
+        await Task.Delay(TimeSpan.FromSeconds(seconds));
+        await stop.CancelAsync();
+        await Task.WhenAll(writers);
+        await Task.Delay(TimeSpan.FromSeconds(3));
+
+        var result = new LoadResult(scaleOut is null ? "backend, SQLite, 1 server" : "backend, PostgreSQL+Redis, 2", acked,
+            acked * (LoadOptions.PlayersPerRoom - 1), Interlocked.Read(ref received),
+            histogram.PercentileMilliseconds(50), histogram.PercentileMilliseconds(99), histogram.PercentileMilliseconds(99.9));
+        foreach (var r in registrations) r.Dispose();
+        await Task.WhenAll(clients.Select(c => c.DisposeAsync().AsTask()));
+        foreach (var server in servers) await server.DisposeAsync();
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        return result;
+    }
+
+    private static Dictionary<string, object?> Move(int client, string path, int move) => new()
+    {
+        ["id_jugador"] = path[(path.LastIndexOf('/') + 1)..],
+        ["iMov"] = (long)move,
+        ["suma"] = move * 1.5,
+        ["suma_obj"] = move * 1.5 + 3,
+        ["tuberia"] = 3.0,
+        ["multiplicador"] = (long)(client % 3),
+    };
+
+    private static string Code(int n, int length)
+    {
+        const string alphabet = "0123456789abcdefghijklmnopqrstuvwxyz";
+        var chars = new char[length];
+        for (var i = length - 1; i >= 0; i--, n /= 36) chars[i] = alphabet[n % 36];
+        return new string(chars);
+    }
+}
