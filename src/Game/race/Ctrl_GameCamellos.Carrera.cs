@@ -44,6 +44,9 @@ public sealed partial class Ctrl_GameCamellos
     {
         if (!ConNivel)
         {
+            // The first arrival decides the quick race; later ones would rewrite its winner.
+            if (llegadaJugador) return;
+            llegadaJugador = true;
             resultadoFin?.gameObject.SetActive(true);
             var primero = ctrlMarcador == Carril(0) ? Carril(0) : Carril(1);
             var segundo = ctrlMarcador == Carril(0) ? Carril(1) : Carril(0);
@@ -52,8 +55,14 @@ public sealed partial class Ctrl_GameCamellos
             resultadoFin?.Terminar(animales, nombres);
             return;
         }
-        if (ctrlMarcador == Carril(0))
+        if (ctrlMarcador == Carril(0) && perdida)
         {
+            // A lost race stays lost: the player's lane still runs in, but earns no result.
+            Debug.Log("arrival after the race was lost: no result");
+        }
+        else if (ctrlMarcador == Carril(0))
+        {
+            llegadaJugador = true;
             switch (Tipo)
             {
                 case TipoPartida.Triples: vFinHistoria?.SetResultadoBolas(numBolas, nivelActHistoria); break;
@@ -72,6 +81,10 @@ public sealed partial class Ctrl_GameCamellos
     /// <summary>The race is lost: clock out, balls out, or the duel's rival arrived first.</summary>
     public void Perder()
     {
+        // A finished race cannot be lost afterwards (the clock or the last ball running out behind the
+        // end panel), and a lost one is lost once.
+        if (llegadaJugador || perdida) return;
+        perdida = true;
         RaceServices.StopMusica();
         vPerder?.SetActive(true);
         partidaReady = false;

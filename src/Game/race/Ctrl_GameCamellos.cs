@@ -72,6 +72,11 @@ public sealed partial class Ctrl_GameCamellos : MonoBehaviour
     public GameObject? botPausa;
     public GameObject? goEsperaAmigos;
 
+    /// <summary>The race has its result: the player arrived (or, in the quick modes, someone did).</summary>
+    public bool llegadaJugador;
+    /// <summary>The race was lost; a later arrival of the player earns nothing.</summary>
+    public bool perdida;
+
     /// <summary>The current game mode, as the menus left it in the game manager.</summary>
     public ModoJuego Modo => RaceServices.Gm?.modoJuegoAct ?? ModoJuego.Solo;
 
