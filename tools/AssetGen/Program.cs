@@ -23,6 +23,14 @@ Group("sprites", "every picture besides the runners", (o, _) => Generate.Sprites
 Group("sounds", "sound effects (own synthesizer) and the countdown voice (espeak-ng, sox)", (o, _) => Generate.Sounds(o));
 Group("music", "menu and race loops (MIDI composed here, fluidsynth, oggenc)", (o, _) => Generate.Music(o));
 Group("font", "Fredoka TTF from the committed WOFF (python3-fonttools)", (o, _) => Generate.Font(o));
+Group("all", "everything: animals, sprites, font, sounds, music", (o, _) =>
+{
+    AnimalGenerator.Run(o, null, Console.Out);
+    Generate.Sprites(o);
+    Generate.Font(o);
+    Generate.Sounds(o);
+    Generate.Music(o);
+});
 Group("sheet", "a contact sheet of the generated pictures (to look at, not committed)", (o, only) => ContactSheet.Run(o, only ?? "/tmp/sheet.png"));
 
 return root.Parse(args).Invoke();

@@ -102,7 +102,8 @@ public sealed class FrameRenderer : IDisposable
         c.Restore();
     }
 
-    public RenderedFrame Render(Pose p)
+    /// <summary>Draws one frame; without <paramref name="effects"/> only the animal is drawn (shadow, dust, light and sparkles left out).</summary>
+    public RenderedFrame Render(Pose p, bool effects = true)
     {
         var (layer, b) = PoseLayer(p, 1f);
         var (rect, shrink) = FrameLayout.Place(b.Width, b.Height, p.Lift);
@@ -117,17 +118,17 @@ public sealed class FrameRenderer : IDisposable
         using (var c = new SKCanvas(frame))
         {
             var rnd = new Random(p.Seed * 7919 + 13);
-            DrawShadow(c, rect, p);
-            if (p.Beam > 0) Effects.Beam(c, rect, (float)p.Beam);
-            if (p.SpeedLines > 0) Effects.SpeedLines(c, rect, (float)p.SpeedLines, rnd);
-            if (p.Dust > 0) Effects.Dust(c, rect, (float)p.Dust, rnd, behind: p.LegBrace == 0);
+            if (effects) DrawShadow(c, rect, p);
+            if (effects && p.Beam > 0) Effects.Beam(c, rect, (float)p.Beam);
+            if (effects && p.SpeedLines > 0) Effects.SpeedLines(c, rect, (float)p.SpeedLines, rnd);
+            if (effects && p.Dust > 0) Effects.Dust(c, rect, (float)p.Dust, rnd, behind: p.LegBrace == 0);
             if (p.Alpha > 0)
             {
                 using var paint = new SKPaint { Color = SKColors.White.WithAlpha((byte)Math.Round(p.Alpha * 255)) };
                 using var img = SKImage.FromBitmap(layer);
                 c.DrawImage(img, new SKRect(b.Left, b.Top, b.Right, b.Bottom), rect, Paints.Sampling, paint);
             }
-            if (p.Sparkle > 0) Effects.Sparkles(c, rect, (float)p.Sparkle, rnd);
+            if (effects && p.Sparkle > 0) Effects.Sparkles(c, rect, (float)p.Sparkle, rnd);
         }
         layer.Dispose();
         return new RenderedFrame(p.Frame, frame, rect);
