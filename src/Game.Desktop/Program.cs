@@ -57,7 +57,7 @@ public static class Program
         // target of the window's size so screenshots keep 1280×720.
         bool offscreen = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        if (offscreen) Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        if (offscreen) NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
 
         using var host = new DesktopGameHost(new DesktopHostOptions
         {

@@ -34,6 +34,22 @@ internal static class GameProcess
         return (process.ExitCode, output.Result, errors.Result);
     }
 
+    /// <summary>
+    /// Points this test process at an X server for a window of its own (our Xvfb when none is set); false
+    /// when there is none, and SDL's offscreen driver is set up instead.
+    /// </summary>
+    public static bool UseDisplayForThisProcess()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        if (OwnDisplay.Value is { } display)
+        {
+            Stampede.Engine.Desktop.NativeEnvironment.Set("DISPLAY", display);
+            return true;
+        }
+        Stampede.Engine.Desktop.NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
+        return false;
+    }
+
     public static bool DisplayAvailable =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OwnDisplay.Value != null;
 
