@@ -142,7 +142,11 @@ public sealed partial class Ctrl_GameCamellos
         {
             if (carril > 3) break;
             var jugador = AMapa(entrada);
-            if (jugador == null || !jugador.TryGetValue("idJugador", out var id) || id == null) continue;
+            if (jugador == null || !jugador.TryGetValue("idJugador", out var id) || id == null)
+            {
+                Debug.Log("friends race: a player entry of the room cannot be read; skipped");
+                continue;
+            }
             if (Convert.ToString(id, System.Globalization.CultureInfo.InvariantCulture) == miId) continue;
             int a = LeerEntero(jugador, "iAnimal", -1);
             if (a < 0 || a >= Ctrl_AnimalAnimado.aAnimales.Length || !jugador.TryGetValue("sNombre", out var n) || n == null)
@@ -154,6 +158,8 @@ public sealed partial class Ctrl_GameCamellos
             VestirRival(carril, a, Convert.ToString(n, System.Globalization.CultureInfo.InvariantCulture) ?? "");
             carril++;
         }
+        // The race starts with the lanes that were filled; a lane left empty by an unreadable entry is hidden.
+        for (int l = carril; l <= 3; l++) OcultarCarril(l);
     }
 
     private void VestirRival(int carril, int a, string nombreRival)
