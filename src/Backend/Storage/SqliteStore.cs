@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 using Stampede.Backend.Client.Protocol;
 
@@ -6,14 +7,18 @@ namespace Stampede.Backend.Storage;
 
 /// <summary>
 /// The single-process store: one SQLite file in the data folder, in WAL mode so readers never wait for the writer.
-/// All writes go through one connection, one at a time, each its own transaction; a write is acknowledged only
-/// after its commit, which WAL keeps across a crash or restart of the process.
+/// All writes go through one connection and one writer loop, which takes every write waiting at that moment into
+/// one transaction (group commit): a commit costs the same for one write or for hundreds, so throughput follows the
+/// load. A write is acknowledged only after its commit, which WAL keeps across a crash or restart of the process.
 /// </summary>
 internal sealed class SqliteStore(string databaseFile) : IBackendStore
 {
+    private const int MaxBatch = 512;
     private readonly string _connectionString = new SqliteConnectionStringBuilder { DataSource = databaseFile, Pooling = true }.ToString();
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly Channel<WriteJob> _writes = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Dictionary<string, SqliteCommand> _prepared = new(StringComparer.Ordinal);
     private SqliteConnection? _writer;
+    private Task? _writerLoop;
 
     public async Task InitializeAsync(CancellationToken ct)
     {
@@ -29,6 +34,7 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
             CREATE TABLE IF NOT EXISTS files (path TEXT PRIMARY KEY, content BLOB NOT NULL, custom TEXT NOT NULL);
             CREATE TABLE IF NOT EXISTS accounts (email TEXT PRIMARY KEY, user_id TEXT NOT NULL, display_name TEXT NOT NULL, password_hash TEXT NOT NULL);
             """, ct);
+        _writerLoop = Task.Run(WriterLoopAsync, CancellationToken.None);
     }
 
     public async Task<DocumentSnapshotMessage> GetDocumentAsync(string path, CancellationToken ct)
@@ -112,8 +118,11 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
     public Task<IReadOnlyDictionary<string, string>?> UpdateFileMetadataAsync(string path, IReadOnlyDictionary<string, string?> changes, CancellationToken ct) =>
         WriteAsync<IReadOnlyDictionary<string, string>?>(async (c, tx) =>
         {
-            await using var cmd = Command(c, tx, "SELECT custom FROM files WHERE path = $p", ("$p", path));
-            if (await cmd.ExecuteScalarAsync(ct) is not string stored) return null;
+            var (cmd, owned) = Statement(c, tx, "SELECT custom FROM files WHERE path = $p", ("$p", path));
+            object? found;
+            try { found = await cmd.ExecuteScalarAsync(ct); }
+            finally { if (owned) await cmd.DisposeAsync(); }
+            if (found is not string stored) return null;
             var updated = CustomMetadata.Apply(CustomMetadata.Parse(stored), changes);
             await ExecuteAsync(c, tx, "UPDATE files SET custom = $m WHERE path = $p", ct, ("$p", path), ("$m", CustomMetadata.Serialize(updated)));
             return updated;
@@ -139,29 +148,63 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
 
     public async ValueTask DisposeAsync()
     {
-        await _writeGate.WaitAsync();
-        try
-        {
-            if (_writer is not null) await _writer.DisposeAsync();
-            _writer = null;
-        }
-        finally { _writeGate.Release(); }
+        _writes.Writer.TryComplete();
+        if (_writerLoop is not null) await _writerLoop;
+        foreach (var command in _prepared.Values) await command.DisposeAsync();
+        if (_writer is not null) await _writer.DisposeAsync();
+        _writer = null;
         // Pooled readers would otherwise keep the file open after the server has stopped.
         SqliteConnection.ClearAllPools();
     }
 
-    private async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work, CancellationToken ct)
+    private Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work, CancellationToken ct)
     {
-        await _writeGate.WaitAsync(ct);
-        try
+        var job = new WriteJob<T>(work);
+        if (!_writes.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(SqliteStore));
+        return job.Completion.WaitAsync(ct);
+    }
+
+    private async Task WriterLoopAsync()
+    {
+        var c = _writer!;
+        var batch = new List<WriteJob>(MaxBatch);
+        while (await _writes.Reader.WaitToReadAsync())
         {
-            var c = _writer ?? throw new ObjectDisposedException(nameof(SqliteStore));
-            await using var tx = (SqliteTransaction)await c.BeginTransactionAsync(ct);
-            var result = await work(c, tx);
-            await tx.CommitAsync(ct);
-            return result;
+            batch.Clear();
+            while (batch.Count < MaxBatch && _writes.Reader.TryRead(out var job)) batch.Add(job);
+            try
+            {
+                using var tx = c.BeginTransaction();
+                foreach (var job in batch)
+                {
+                    // A refusal is decided before a job writes anything, so it never leaves half a write in the batch.
+                    try { await job.RunAsync(c, tx); }
+                    catch (Rules.RequestRefusedException ex) { job.Fail(ex); }
+                }
+                tx.Commit();
+                foreach (var job in batch) job.Complete();
+            }
+            catch (Exception ex)
+            {
+                foreach (var job in batch) job.Fail(ex);
+            }
         }
-        finally { _writeGate.Release(); }
+    }
+
+    /// <summary>The writer's statements, prepared once: most writes are the same few statements over and over.</summary>
+    private SqliteCommand Prepared(SqliteConnection c, SqliteTransaction tx, string sql, (string Name, object Value)[] parameters)
+    {
+        if (c != _writer) return Command(c, tx, sql, parameters);
+        if (!_prepared.TryGetValue(sql, out var cmd))
+        {
+            cmd = c.CreateCommand();
+            cmd.CommandText = sql;
+            foreach (var (name, _) in parameters) cmd.Parameters.Add(new SqliteParameter { ParameterName = name });
+            _prepared[sql] = cmd;
+        }
+        cmd.Transaction = tx;
+        foreach (var (name, value) in parameters) cmd.Parameters[name].Value = value;
+        return cmd;
     }
 
     private async Task<SqliteConnection> OpenReaderAsync(CancellationToken ct)
@@ -171,29 +214,37 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
         return c;
     }
 
-    private static async Task<DocumentSnapshotMessage> ReadDocumentAsync(SqliteConnection c, SqliteTransaction? tx, string path, CancellationToken ct)
+    private async Task<DocumentSnapshotMessage> ReadDocumentAsync(SqliteConnection c, SqliteTransaction? tx, string path, CancellationToken ct)
     {
-        await using var cmd = Command(c, tx, "SELECT present, fields, version FROM documents WHERE path = $p", ("$p", path));
-        await using var r = await cmd.ExecuteReaderAsync(ct);
-        if (!await r.ReadAsync(ct)) return new DocumentSnapshotMessage(path, false, null, 0);
-        var present = r.GetInt64(0) == 1;
-        return new DocumentSnapshotMessage(path, present, present ? Parse(r.GetString(1)) : null, r.GetInt64(2));
+        var (cmd, owned) = Statement(c, tx, "SELECT present, fields, version FROM documents WHERE path = $p", ("$p", path));
+        try
+        {
+            await using var r = await cmd.ExecuteReaderAsync(ct);
+            if (!await r.ReadAsync(ct)) return new DocumentSnapshotMessage(path, false, null, 0);
+            var present = r.GetInt64(0) == 1;
+            return new DocumentSnapshotMessage(path, present, present ? Parse(r.GetString(1)) : null, r.GetInt64(2));
+        }
+        finally { if (owned) await cmd.DisposeAsync(); }
     }
 
-    private static async Task<List<string>> ReadLeafPathsAsync(SqliteConnection c, SqliteTransaction tx, string path, CancellationToken ct) =>
+    private async Task<List<string>> ReadLeafPathsAsync(SqliteConnection c, SqliteTransaction tx, string path, CancellationToken ct) =>
         (await ReadLeavesAsync(c, tx, path, ct)).Select(l => l.Path).ToList();
 
-    private static async Task<JsonElement?> ReadSubtreeAsync(SqliteConnection c, SqliteTransaction? tx, string path, CancellationToken ct) =>
+    private async Task<JsonElement?> ReadSubtreeAsync(SqliteConnection c, SqliteTransaction? tx, string path, CancellationToken ct) =>
         TreeLeaves.Assemble(path, await ReadLeavesAsync(c, tx, path, ct));
 
-    private static async Task<List<(string Path, string Value)>> ReadLeavesAsync(SqliteConnection c, SqliteTransaction? tx, string path, CancellationToken ct)
+    private async Task<List<(string Path, string Value)>> ReadLeavesAsync(SqliteConnection c, SqliteTransaction? tx, string path, CancellationToken ct)
     {
-        await using var cmd = Command(c, tx, "SELECT path, value FROM tree_leaves WHERE path = $p OR (path > $lo AND path < $hi) ORDER BY path",
+        var (cmd, owned) = Statement(c, tx, "SELECT path, value FROM tree_leaves WHERE path = $p OR (path > $lo AND path < $hi) ORDER BY path",
             ("$p", path), ("$lo", path + "/"), ("$hi", TreeLeaves.UpperBound(path)));
-        await using var r = await cmd.ExecuteReaderAsync(ct);
-        var leaves = new List<(string, string)>();
-        while (await r.ReadAsync(ct)) leaves.Add((r.GetString(0), r.GetString(1)));
-        return leaves;
+        try
+        {
+            await using var r = await cmd.ExecuteReaderAsync(ct);
+            var leaves = new List<(string, string)>();
+            while (await r.ReadAsync(ct)) leaves.Add((r.GetString(0), r.GetString(1)));
+            return leaves;
+        }
+        finally { if (owned) await cmd.DisposeAsync(); }
     }
 
     private static JsonElement Parse(string json) => JsonDocument.Parse(json).RootElement.Clone();
@@ -207,15 +258,21 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
         return cmd;
     }
 
-    private static async Task<int> ExecuteAsync(SqliteConnection c, SqliteTransaction? tx, string sql, CancellationToken ct, params (string Name, object Value)[] parameters)
+    /// <summary>A prepared statement on the writer's connection, a one-off command elsewhere (owned: dispose it).</summary>
+    private (SqliteCommand Command, bool Owned) Statement(SqliteConnection c, SqliteTransaction? tx, string sql, params (string Name, object Value)[] parameters) =>
+        tx is not null && c == _writer ? (Prepared(c, tx, sql, parameters), false) : (Command(c, tx, sql, parameters), true);
+
+    private async Task<int> ExecuteAsync(SqliteConnection c, SqliteTransaction? tx, string sql, CancellationToken ct, params (string Name, object Value)[] parameters)
     {
-        await using var cmd = Command(c, tx, sql, parameters);
-        return await cmd.ExecuteNonQueryAsync(ct);
+        var (cmd, owned) = Statement(c, tx, sql, parameters);
+        try { return await cmd.ExecuteNonQueryAsync(ct); }
+        finally { if (owned) await cmd.DisposeAsync(); }
     }
 
-    private static async Task<T> ScalarAsync<T>(SqliteConnection c, SqliteTransaction tx, string sql, CancellationToken ct)
+    private async Task<T> ScalarAsync<T>(SqliteConnection c, SqliteTransaction tx, string sql, CancellationToken ct, params (string Name, object Value)[] parameters)
     {
-        await using var cmd = Command(c, tx, sql);
-        return (T)Convert.ChangeType((await cmd.ExecuteScalarAsync(ct))!, typeof(T));
+        var (cmd, owned) = Statement(c, tx, sql, parameters);
+        try { return (T)Convert.ChangeType((await cmd.ExecuteScalarAsync(ct))!, typeof(T)); }
+        finally { if (owned) await cmd.DisposeAsync(); }
     }
 }
