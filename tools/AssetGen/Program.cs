@@ -26,8 +26,8 @@ Group("font", "Fredoka TTF from the committed WOFF (python3-fonttools)", (o, _) 
 Group("all", "everything: animals, sprites, font, sounds, music", (o, _) =>
 {
     AnimalGenerator.Run(o, null, Console.Out);
-    Generate.Sprites(o);
     Generate.Font(o);
+    Generate.Sprites(o);
     Generate.Sounds(o);
     Generate.Music(o);
 });

@@ -148,7 +148,7 @@ public static class PlaySprites
             { c.DrawOval(new SKPoint(34, 22), new SKSize(17, 8), snow); c.DrawOval(new SKPoint(158, 22), new SKSize(17, 8), snow); }
         if (world == "3")
             using (var spine = Stroke(new SKColor(255, 250, 220), 2))
-                for (int i = 0; i < 10; i++) { float y = 60 + i * 18; c.DrawLine(96 - 14, y + 4, 96 - 20, y, spine); c.DrawLine(96 + 14, y + 10, 96 + 20, y + 6, spine); }
+                for (int i = 0; i < 5; i++) { float y = 162 + i * 18; c.DrawLine(96 - 14, y + 4, 96 - 20, y, spine); c.DrawLine(96 + 14, y + 10, 96 + 20, y + 6, spine); }
         if (world == "1")
             using (var ring = Stroke(Shade(wood, -0.45f), 2.5f))
                 for (int i = 0; i < 3; i++) c.DrawLine(84, 200 + i * 14, 108, 196 + i * 14, ring);
@@ -244,7 +244,8 @@ public static class PlaySprites
         c.Translate(56, 52);
         c.RotateDegrees(ang[k]);
         var wr = new SKRect(-44, -13, 4, 13);
-        using var wp = Vertical(wr, Shade(wingColour, 0.45f), wingColour, Shade(wingColour, -0.35f));
+        using var wp = Vertical(wr, Shade(wingColour, 0.7f), Shade(wingColour, 0.3f), Shade(wingColour, -0.2f));
+        using (var sh = Blur(new SKColor(40, 20, 40, 70), 2.5f)) { using var s = new SKPath(); s.AddOval(new SKRect(-40, -8, 2, 12)); c.DrawPath(s, sh); }
         using var wing = new SKPath();
         wing.MoveTo(4, -6); wing.CubicTo(-14, -18, -38, -14, -46, -2); wing.CubicTo(-34, 2, -30, 8, -22, 10); wing.CubicTo(-12, 12, -2, 8, 4, 6); wing.Close();
         c.DrawPath(wing, wp);

@@ -26,13 +26,18 @@ public static class SceneSprites
         {
             string world = $"world {n} ({name})";
             w.Save("backdrops", $"{name}_cielo", 960, 540, c => Sky(c, 960, 540, pal, name), $"{world}: sky, the back layer", "stretch to the full 1920×1080 screen; does not move");
-            w.Save("backdrops", $"{name}_lejos", 1920, 420, c => Far(c, pal, name), $"{world}: far layer (hills / peaks / mesas)", "bottom at screen y 760; tiles horizontally; scroll slowest");
+            w.Save("backdrops", $"{name}_lejos", 1920, 420, c => Far(c, pal, name), $"{world}: far layer (hills / peaks / mesas)", "bottom at screen y 880 (behind the middle layer); tiles horizontally; scroll slowest");
             w.Save("backdrops", $"{name}_medio", 1920, 360, c => Mid(c, pal), $"{world}: middle layer (trees, cacti)", "bottom at screen y 880; tiles horizontally");
             w.Save("backdrops", $"{name}_cerca", 1920, 240, c => Near(c, pal), $"{world}: near layer (ground)", "bottom at screen y 1080; tiles horizontally; scroll fastest");
             w.Save("backdrops", $"{name}_completo", 1920, 1080, c => Composite(c, pal, name), $"{world}: all layers in one picture (level map, loading)");
             w.Save("menu", $"mundo_{n}", 480, 300, c => WorldCard(c, pal, name), $"picture of {world} on the world list (lMundos[{n - 1}])", "rounded card; lock it with icons/candado_pequeno");
             n++;
         }
+        var bold = Path.Combine(w.Resources, "fonts", "Fredoka-Bold.ttf");
+        if (File.Exists(bold))
+            w.Save("menu", "titulo", 1200, 440, c => Title(c, bold), "game title \"Slingshot Stampede\" for the main menu", "pivot centre");
+        else
+            Console.WriteLine("title skipped: run the font step first");
         w.Save("menu", "menu_fondo", 1920, 1080, c => Composite(c, Worlds["bosque"], "menu"), "menu backdrop");
         w.Save("menu", "suelo_1", 512, 128, c => Ground(c, 512, 128, Worlds["bosque"], true), "menu ground strip 1 (rimgSuelo), tiles horizontally", "scroll by the texture window");
         w.Save("menu", "suelo_2", 512, 96, c => Ground(c, 512, 96, Worlds["desierto"], false), "menu ground strip 2 (rimgSuelo2), tiles horizontally");
@@ -118,13 +123,14 @@ public static class SceneSprites
     private static void Near(SKCanvas c, Palette p)
     {
         const float w = 1920, h = 240;
-        using (var ground = Ridge(w, h, 70, 16, 17, false))
+        const float top = 26, amp = 12;   // stays above row 40, so it always overlaps the middle layer's foot
+        using (var ground = Ridge(w, h, top, amp, 17, false))
         using (var g = Vertical(new SKRect(0, 50, w, h), Hex(p.Near1), Hex(p.Near2)))
             c.DrawPath(ground, g);
         using (var edge = Stroke(new SKColor(255, 255, 255, 90), 6))
         {
             using var line = new SKPath();
-            for (float x = 0; x <= w; x += 8) { float y = 72 + 16 * Wave(x, 17); if (x == 0) line.MoveTo(x, y); else line.LineTo(x, y); }
+            for (float x = 0; x <= w; x += 8) { float y = top + 2 + amp * Wave(x, 17); if (x == 0) line.MoveTo(x, y); else line.LineTo(x, y); }
             c.DrawPath(line, edge);
         }
         var rnd = new Random(9);
@@ -132,7 +138,7 @@ public static class SceneSprites
         {
             float x = 80 + i * 160 + rnd.Next(-40, 40);
             float size = 50 + rnd.Next(0, 40);
-            EmojiAt(c, p.NearEmoji[i % p.NearEmoji.Length], x, 70 + 16 * Wave(x, 17) - size / 2 + 14, size);
+            EmojiAt(c, p.NearEmoji[i % p.NearEmoji.Length], x, top + amp * Wave(x, 17) - size / 2 + 30 + rnd.Next(0, 60), size);
         }
     }
 
@@ -140,11 +146,44 @@ public static class SceneSprites
     {
         string world = name == "menu" ? "bosque" : name;
         Sky(c, 1920, 1080, p, world);
-        c.Save(); c.Translate(0, 760 - 420); Far(c, p, world); c.Restore();
+        c.Save(); c.Translate(0, 880 - 420); Far(c, p, world); c.Restore();
         c.Save(); c.Translate(0, 880 - 360); Mid(c, p); c.Restore();
         c.Save(); c.Translate(0, 1080 - 240); Near(c, p); c.Restore();
         foreach (var (x, y, s) in new[] { (260f, 160f, 220f), (900f, 110f, 160f), (1500f, 220f, 260f) })
             EmojiAt(c, "cloud", x, y, s, alpha: 235);
+    }
+
+    private static void Title(SKCanvas c, string fontFile)
+    {
+        using var face = SKTypeface.FromFile(fontFile);
+        string[] lines = ["Slingshot", "Stampede"];
+        float[] ys = [190, 390];
+        float[] sizes = [170, 190];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            using var font = new SKFont(face, sizes[i]);
+            using var path = font.GetTextPath(lines[i], new SKPoint(0, 0));
+            var b = path.Bounds;
+            var m = SKMatrix.CreateTranslation(600 - b.MidX, ys[i]);
+            var tilt = SKMatrix.CreateRotationDegrees(i == 0 ? -3 : -2, 600, ys[i] - b.Height / 2);
+            path.Transform(m.PostConcat(tilt));
+            using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(40, 20, 70, 110), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) })
+            { c.Save(); c.Translate(0, 12); c.DrawPath(path, shadow); c.Restore(); }
+            using (var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 26, StrokeJoin = SKStrokeJoin.Round, Color = Hex("#4A2A7A") })
+                c.DrawPath(path, outline);
+            using (var white = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 12, StrokeJoin = SKStrokeJoin.Round, Color = SKColors.White })
+                c.DrawPath(path, white);
+            var r = path.Bounds;
+            using (var fill = Vertical(r, i == 0 ? Hex("#FFF27A") : Hex("#8FF07A"), i == 0 ? Hex("#FFB423") : Hex("#2FB85A"), i == 0 ? Hex("#F07A1E") : Hex("#1E8A48")))
+                c.DrawPath(path, fill);
+            c.Save(); c.ClipPath(path, antialias: true);
+            using (var gloss = Vertical(new SKRect(r.Left, r.Top, r.Right, r.MidY), new SKColor(255, 255, 255, 150), new SKColor(255, 255, 255, 0)))
+                c.DrawRect(new SKRect(r.Left, r.Top, r.Right, r.Top + r.Height * 0.42f), gloss);
+            c.Restore();
+        }
+        Effects.Star4(c, 90, 60, 34, SKColors.White);
+        Effects.Star4(c, 1120, 250, 28, Hex("#FFF3A0"));
+        Effects.Star4(c, 1060, 60, 18, SKColors.White);
     }
 
     private static void WorldCard(SKCanvas c, Palette p, string name)
