@@ -184,12 +184,16 @@ public sealed partial class Ctrl_GameCamellos
         }
         if (modo == ModoJuego.OnlineAmigos)
             Debug.Log("friends race: no room state; the race starts alone after the countdown");
-        else if (gm != null && gm.ComprobarTutorial() && IPanelTutorial.Instance is { } tuto)
+        else if (gm != null && gm.ComprobarTutorial())
         {
-            tuto.gameObject.SetActive(true);
-            tuto.tutoDelegate = TutorialVisto;
-            Time.timeScale = 0;
-            return;
+            if (IPanelTutorial.Instance is { } tuto)
+            {
+                tuto.gameObject.SetActive(true);
+                tuto.tutoDelegate = TutorialVisto;
+                Time.timeScale = 0;
+                return;
+            }
+            Debug.LogError("race set-up: a tutorial is due but there is no tutorial panel; starting the countdown");
         }
         objCuentaAtras?.SetActive(true);
     }

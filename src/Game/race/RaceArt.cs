@@ -23,6 +23,8 @@ public static class RaceArt
     public const string HieloCarril = "sprites/ui/hielo_marcador";
     public const string LineaMeta = "sprites/ui/linea_meta";
     public const string IconoPausa = "sprites/icons/icon_pausa";
+    public const string IconoReloj = "sprites/icons/icon_reloj";
+    public const string IconoBola = "sprites/balls/bola_normal";
     public const string BotonRedondo = "sprites/ui/boton_redondo_amarillo";
     public const string Panel = "sprites/ui/panel";
     public static readonly Vector4 BordePanel = new(64, 64, 64, 64);

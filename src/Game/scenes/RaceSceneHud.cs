@@ -15,15 +15,15 @@ public static class RaceSceneHud
     public static void Build(Transform canvas, Ctrl_GameCamellos game)
     {
         var top = new Vector2(0.5f, 1);
-        var reloj = Ui.Panel(canvas, "goTiempoContrareloj", Caja, position: new Vector2(0, BajoCarriles - 50), size: new Vector2(220, 100), anchorMin: top, anchorMax: top);
-        game.txtTiempoContrareloj = Ui.Label(reloj.transform, "txtTiempoContrareloj", "", 64, Vector2.Zero, Vector2.Zero, Color.white,
-            anchorMin: Vector2.Zero, anchorMax: Vector2.One);
+        var reloj = Ui.Panel(canvas, "goTiempoContrareloj", Caja, position: new Vector2(0, BajoCarriles - 50), size: new Vector2(240, 100), anchorMin: top, anchorMax: top);
+        Icon(reloj.transform, RaceArt.IconoReloj, 76);
+        game.txtTiempoContrareloj = Ui.Label(reloj.transform, "txtTiempoContrareloj", "", 64, new Vector2(40, 0), new Vector2(150, 100), Color.white);
         reloj.gameObject.SetActive(false);
         game.goTiempoContrareloj = reloj.gameObject;
 
-        var bolas = Ui.Panel(canvas, "goBolasDiana", Caja, position: new Vector2(0, BajoCarriles - 50), size: new Vector2(220, 100), anchorMin: top, anchorMax: top);
-        game.txtBolasDiana = Ui.Label(bolas.transform, "txtBolasDiana", "", 64, Vector2.Zero, Vector2.Zero, Color.white,
-            anchorMin: Vector2.Zero, anchorMax: Vector2.One);
+        var bolas = Ui.Panel(canvas, "goBolasDiana", Caja, position: new Vector2(0, BajoCarriles - 50), size: new Vector2(240, 100), anchorMin: top, anchorMax: top);
+        Icon(bolas.transform, RaceArt.IconoBola, 64);
+        game.txtBolasDiana = Ui.Label(bolas.transform, "txtBolasDiana", "", 64, new Vector2(40, 0), new Vector2(150, 100), Color.white);
         bolas.gameObject.SetActive(false);
         game.goBolasDiana = bolas.gameObject;
 
@@ -51,6 +51,13 @@ public static class RaceSceneHud
         var espera = Ui.Overlay(canvas, "goEsperaAmigos", new Color(0, 0, 0, 0.5f));
         Ui.Label(espera.transform, "txtEsperaAmigos", "Waiting for your friends…", 72, Vector2.Zero, new Vector2(1400, 200));
         game.goEsperaAmigos = espera.gameObject;
+    }
+
+    /// <summary>A display's icon, left of its number; none until the art exists.</summary>
+    private static void Icon(Transform box, string path, float size)
+    {
+        var sprite = RaceScene.Art(path);
+        if (sprite != null) Ui.Picture(box, "icono", sprite, new Vector2(-70, 0), new Vector2(size, size));
     }
 
     private static GameObject Countdown(Transform canvas, Ctrl_GameCamellos game)
