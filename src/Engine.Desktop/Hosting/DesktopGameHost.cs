@@ -103,10 +103,11 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         }
         _lastUpdateStamp = now;
 
+        FollowWindowSize();
         var (w, h) = SurfaceSize();
         _runtime.Screen.width = w;
         _runtime.Screen.height = h;
-        var raw = _input.Read(w, h, IsActive);
+        var raw = _input.Read(w, h);
         bool fullscreenKey = raw.KeysDown.Contains(KeyCode.F11);
         if (fullscreenKey && !_fullscreenKeyHeld) ToggleFullscreen();
         _fullscreenKeyHeld = fullscreenKey;
@@ -155,6 +156,18 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         if (_options.Offscreen) return (_options.Width, _options.Height);
         var pp = GraphicsDevice.PresentationParameters;
         return (pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>After the player resizes the window, the back buffer takes the new client size (the letterbox does the rest).</summary>
+    private void FollowWindowSize()
+    {
+        if (_options.Offscreen || _graphics.IsFullScreen) return;
+        var client = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (client.Width <= 0 || client.Height <= 0 || (client.Width == pp.BackBufferWidth && client.Height == pp.BackBufferHeight)) return;
+        _graphics.PreferredBackBufferWidth = client.Width;
+        _graphics.PreferredBackBufferHeight = client.Height;
+        _graphics.ApplyChanges();
     }
 
     private void ToggleFullscreen()

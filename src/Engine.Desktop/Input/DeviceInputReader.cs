@@ -21,7 +21,7 @@ public sealed class DeviceInputReader
         if (!char.IsControl(c)) _typed.Add(c);
     }
 
-    public RawInput Read(int clientWidth, int clientHeight, bool windowActive)
+    public RawInput Read(int clientWidth, int clientHeight)
     {
         _raw.KeysDown.Clear();
         foreach (var k in Keyboard.GetState().GetPressedKeys())
@@ -30,8 +30,9 @@ public sealed class DeviceInputReader
         var mouse = Mouse.GetState();
         _raw.MousePosition = new Vector2(mouse.X, clientHeight - mouse.Y);
         bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < clientWidth && mouse.Y < clientHeight;
-        // A press that started in the window keeps counting while dragged outside it.
-        _raw.MouseDown = windowActive && mouse.LeftButton == ButtonState.Pressed && (inside || _raw.MouseDown);
+        // SDL reports the buttons globally: a press counts when it starts inside the window, and keeps
+        // counting while dragged outside it. Focus is not asked for, as a click is what gives focus.
+        _raw.MouseDown = mouse.LeftButton == ButtonState.Pressed && (inside || _raw.MouseDown);
         _raw.ScrollDelta = _wheelKnown ? (mouse.ScrollWheelValue - _lastWheel) / 120f : 0f;
         _lastWheel = mouse.ScrollWheelValue;
         _wheelKnown = true;

@@ -119,11 +119,39 @@ internal static class SceneWalker
         }
     }
 
+    /// <summary>
+    /// The enabled root canvases in drawing order. Pointer ray casts ask for them every frame, so this walk
+    /// only looks for canvases and leaves the world's transforms alone.
+    /// </summary>
     public static List<Canvas> RootCanvases(GameRuntime rt)
     {
         var canvases = new List<Canvas>();
-        Collect(rt, canvases, new List<WorldEntry>());
+        CollectCanvases(rt.ActiveScene.RootObjects, canvases);
+        CollectCanvases(rt.PersistentScene.RootObjects, canvases);
+        SortCanvases(canvases);
         return canvases;
+    }
+
+    private static void CollectCanvases(IReadOnlyList<GameObject> roots, List<Canvas> into)
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].activeInHierarchy) CollectCanvases(roots[i], into);
+    }
+
+    private static void CollectCanvases(GameObject go, List<Canvas> into)
+    {
+        var canvas = go.GetComponent<Canvas>();
+        if (canvas != null && canvas.enabled)
+        {
+            into.Add(canvas);
+            return;
+        }
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (child.activeSelf && !child.Destroyed) CollectCanvases(child, into);
+        }
     }
 
     public static List<IWorldDrawable> WorldDrawables(GameRuntime rt)
