@@ -18,7 +18,7 @@ public static class Fonts
         Directory.CreateDirectory(dst);
         foreach (var (woff, ttf, purpose) in Files)
         {
-            var script = "import sys\nfrom fontTools.ttLib import TTFont\nf = TTFont(sys.argv[1])\nf.flavor = None\n" +
+            var script = "import sys\nfrom fontTools.ttLib import TTFont\nf = TTFont(sys.argv[1], recalcTimestamp=False)\nf.flavor = None\n" +
                          "need = 'áéíóúñüÁÉÍÓÚÑÜ¿¡'\nmiss = [c for c in need if ord(c) not in f.getBestCmap()]\n" +
                          "assert not miss, miss\nf.save(sys.argv[2])\n";
             Tools.Run("/usr/bin/python3", "-c", script, Path.Combine(src, woff), Path.Combine(dst, ttf));

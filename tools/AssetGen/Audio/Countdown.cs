@@ -35,7 +35,7 @@ public static class Countdown
     {
         string raw = Tools.Temp($"voice_{tag}_raw.wav"), shaped = Tools.Temp($"voice_{tag}.wav");
         Tools.Run("espeak-ng", "-v", voice, "-s", "145", "-p", "62", "-a", "160", "-w", raw, text);
-        Tools.Run("sox", raw, "-r", "44100", "-c", "1", "-b", "16", shaped,
+        Tools.Run("sox", "-D", raw, "-r", "44100", "-c", "1", "-b", "16", shaped,
             "silence", "1", "0.01", "0.5%",
             "pitch", (330 + extraPitch).ToString(),
             "equalizer", "3000", "1q", "3",

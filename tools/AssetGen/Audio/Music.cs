@@ -129,10 +129,10 @@ public static class Music
             File.WriteAllBytes(mid, Midi.Build(s.Bpm, twice, programs, s.Beats * 2 + 4));
             Tools.Run("fluidsynth", "-ni", "-g", "0.5", "-r", "44100", "-F", wav, SoundFont, mid);
             long n = LoopSamples(s);
-            Tools.Run("sox", wav, "-b", "16", loop, "trim", $"{n}s", $"{n}s", "gain", "-n", "-1");
+            Tools.Run("sox", "-D", wav, "-b", "16", loop, "trim", $"{n}s", $"{n}s", "gain", "-n", "-1");
             var ogg = Path.Combine(resources, "music", s.Name + ".ogg");
             Directory.CreateDirectory(Path.GetDirectoryName(ogg)!);
-            Tools.Run("oggenc", "-Q", "-q", "4", "-o", ogg, loop);
+            Tools.Run("oggenc", "-Q", "-q", "4", "-s", (s.Seed * 1000 + 1).ToString(), "-o", ogg, loop);
             manifest.Add(new AssetEntry($"music/{s.Name}.ogg", "Music (OGG Vorbis, 44.1 kHz stereo, seamless loops)", 0, 0, s.Purpose,
                 $"{s.Bars.Length} bars at {s.Bpm} BPM = {s.Seconds:0.##} s ({n} samples); loop the whole file"));
         }
