@@ -48,7 +48,8 @@ internal sealed class PostgresStore(string connectionString) : IBackendStore
         // A placeholder row first, so there is always a row to lock, also for the first write of a document.
         await ExecuteAsync(c, tx, "INSERT INTO documents (path, present, fields, version) VALUES ($1, false, NULL, 0) ON CONFLICT DO NOTHING", ct, path);
         var current = await ReadDocumentAsync(c, tx, path, forUpdate: true, ct);
-        var newFields = DocumentMerge.Apply(kind, current.Exists, current.Fields?.GetRawText(), fields);
+        var merged = DocumentMerge.Apply(kind, current.Exists, current.Fields, fields);
+        var newFields = merged?.GetRawText();
         var version = current.Version + 1;
         await using (var cmd = new NpgsqlCommand("UPDATE documents SET present = $2, fields = $3, version = $4 WHERE path = $1", c, tx))
         {
@@ -60,7 +61,7 @@ internal sealed class PostgresStore(string connectionString) : IBackendStore
         }
         await NotifyAsync(c, tx, 'd', version, path, ct);
         await tx.CommitAsync(ct);
-        return new DocumentSnapshotMessage(path, newFields is not null, newFields is null ? null : Parse(newFields), version);
+        return new DocumentSnapshotMessage(path, merged is not null, merged, version);
     }
 
     public async Task<TreeSnapshotMessage> GetTreeAsync(string path, CancellationToken ct)
@@ -196,7 +197,7 @@ internal sealed class PostgresStore(string connectionString) : IBackendStore
     private static Task NotifyAsync(NpgsqlConnection c, NpgsqlTransaction tx, char kind, long version, string path, CancellationToken ct) =>
         ExecuteAsync(c, tx, "SELECT pg_notify($1, $2)", ct, NoticeChannel, ChangeNotice.Format(kind, version, path));
 
-    private static JsonElement Parse(string json) => JsonDocument.Parse(json).RootElement.Clone();
+    private static JsonElement Parse(string json) => JsonText.ToElement(json);
 
     private static async Task<int> ExecuteAsync(NpgsqlConnection c, NpgsqlTransaction? tx, string sql, CancellationToken ct, params object[] parameters)
     {

@@ -17,6 +17,11 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
     private readonly string _connectionString = new SqliteConnectionStringBuilder { DataSource = databaseFile, Pooling = true }.ToString();
     private readonly Channel<WriteJob> _writes = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Dictionary<string, SqliteCommand> _prepared = new(StringComparer.Ordinal);
+
+    // Only the writer loop touches this: documents as this process last wrote them, so a merge needs no read.
+    // This process is the file's only writer, which is what makes the copy trustworthy.
+    private const int MaxCachedDocuments = 100_000;
+    private readonly Dictionary<string, DocumentSnapshotMessage> _documentCache = new(StringComparer.Ordinal);
     private SqliteConnection? _writer;
     private Task? _writerLoop;
 
@@ -46,14 +51,17 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
     public Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct) =>
         WriteAsync(async (c, tx) =>
         {
-            var current = await ReadDocumentAsync(c, tx, path, ct);
-            var newFields = DocumentMerge.Apply(kind, current.Exists, current.Fields?.GetRawText(), fields);
+            if (!_documentCache.TryGetValue(path, out var current)) current = await ReadDocumentAsync(c, tx, path, ct);
+            var merged = DocumentMerge.Apply(kind, current.Exists, current.Fields, fields);
             var version = current.Version + 1;
             await ExecuteAsync(c, tx, """
                 INSERT INTO documents (path, present, fields, version) VALUES ($path, $present, $fields, $version)
                 ON CONFLICT (path) DO UPDATE SET present = excluded.present, fields = excluded.fields, version = excluded.version
-                """, ct, ("$path", path), ("$present", newFields is null ? 0 : 1), ("$fields", (object?)newFields ?? DBNull.Value), ("$version", version));
-            return new DocumentSnapshotMessage(path, newFields is not null, newFields is null ? null : Parse(newFields), version);
+                """, ct, ("$path", path), ("$present", merged is null ? 0 : 1), ("$fields", (object?)merged?.GetRawText() ?? DBNull.Value), ("$version", version));
+            var written = new DocumentSnapshotMessage(path, merged is not null, merged, version);
+            if (_documentCache.Count >= MaxCachedDocuments) _documentCache.Clear();
+            _documentCache[path] = written;
+            return written;
         }, ct);
 
     public async Task<TreeSnapshotMessage> GetTreeAsync(string path, CancellationToken ct)
@@ -186,6 +194,7 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
             }
             catch (Exception ex)
             {
+                _documentCache.Clear(); // it may hold writes of the batch that was just rolled back
                 foreach (var job in batch) job.Fail(ex);
             }
         }
@@ -247,7 +256,7 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
         finally { if (owned) await cmd.DisposeAsync(); }
     }
 
-    private static JsonElement Parse(string json) => JsonDocument.Parse(json).RootElement.Clone();
+    private static JsonElement Parse(string json) => JsonText.ToElement(json);
 
     private static SqliteCommand Command(SqliteConnection c, SqliteTransaction? tx, string sql, params (string Name, object Value)[] parameters)
     {

@@ -51,7 +51,7 @@ internal static class TreeLeaves
         JsonNode? root = null;
         foreach (var (leafPath, value) in leaves)
         {
-            if (leafPath == path) return JsonDocument.Parse(value).RootElement.Clone();
+            if (leafPath == path) return JsonText.ToElement(value);
             root ??= new JsonObject();
             var node = root.AsObject();
             var segments = leafPath[(path.Length + 1)..].Split('/');
@@ -66,6 +66,6 @@ internal static class TreeLeaves
             }
             node[segments[^1]] = JsonNode.Parse(value);
         }
-        return root is null ? null : JsonDocument.Parse(root.ToJsonString()).RootElement.Clone();
+        return root is null ? null : JsonText.ToElement(root.ToJsonString());
     }
 }
