@@ -10,14 +10,19 @@ public static class UiSprites
     public static readonly (string name, string hex)[] ButtonColours =
         [("verde", "#3FC45A"), ("azul", "#3D8EF0"), ("rojo", "#F0424B"), ("amarillo", "#FFC42E"), ("morado", "#A259E6"), ("gris", "#9AA1B2")];
 
+    private static readonly Dictionary<string, string> English = new()
+    {
+        ["verde"] = "green", ["azul"] = "blue", ["rojo"] = "red", ["amarillo"] = "yellow", ["morado"] = "purple", ["gris"] = "grey (disabled)",
+    };
+
     public static void Run(SpriteWriter w)
     {
         foreach (var (name, hex) in ButtonColours)
         {
             w.Save("ui", $"boton_{name}", 192, 96, c => Glossy(c, new SKRoundRect(new SKRect(4, 4, 188, 88), 34, 34), Hex(hex)),
-                $"{name} button, stretchable", "nine-slice left 44, right 44, top 40, bottom 44; label centre y 44");
+                $"{English[name]} button, stretchable", "nine-slice left 44, right 44, top 40, bottom 44; label centre y 44");
             w.Save("ui", $"boton_redondo_{name}", 128, 128, c => Glossy(c, new SKRoundRect(new SKRect(6, 6, 122, 116), 55, 55), Hex(hex)),
-                $"{name} round button for an icon", "icon box 80×80 centred at (64, 58)");
+                $"{English[name]} round button for an icon", "icon box 80×80 centred at (64, 58)");
         }
         w.Save("ui", "panel", 256, 256, Panel, "panel (pause, result, settings, shop...), stretchable", "nine-slice 64 on every side");
         w.Save("ui", "panel_titulo", 512, 112, TitleRibbon, "title ribbon on top of a panel", "nine-slice left 120, right 120, top 0, bottom 0");
