@@ -3,16 +3,17 @@ using Microsoft.Xna.Framework.Audio;
 namespace Stampede.Engine.Desktop;
 
 /// <summary>
-/// Sound through MonoGame: WAV clips via <see cref="SoundEffect.FromStream"/>, OGG (music) decoded with NVorbis.
-/// A machine without a sound device makes MonoGame throw on first use and on every use after; the first
-/// failure is logged once and the device turns into a silent one for the rest of the run, so the game goes on.
+/// Sound through MonoGame: WAV clips decoded once with <see cref="SoundEffect.FromStream"/>, OGG (music)
+/// streamed through NVorbis. A machine without a sound device makes MonoGame throw on first use and on
+/// every use after; the first failure is logged once and the device turns into a silent one for the rest of
+/// the run, so the game goes on (and <c>isPlaying</c> still follows the clips' lengths).
 /// </summary>
 public sealed class MonoGameAudioDevice(GameLog log) : IAudioDevice
 {
+    /// <summary>Marks a clip whose file could not be read, so it is tried (and logged) once.</summary>
     private static readonly object Undecodable = new();
 
-    private readonly Dictionary<int, SoundEffectInstance> _voices = new();
-    private readonly HashSet<int> _paused = new();
+    private readonly Dictionary<int, IVoice> _voices = new();
     private SilentAudioDevice? _silent;
     private int _next = 1;
 
@@ -24,14 +25,12 @@ public sealed class MonoGameAudioDevice(GameLog log) : IAudioDevice
         if (_silent != null) return _silent.Play(clip, volume, loop);
         try
         {
-            var effect = Load(clip);
-            if (effect == null) return 0;
-            var instance = effect.CreateInstance();
-            instance.IsLooped = loop;
-            instance.Volume = Math.Clamp(volume, 0f, 1f);
-            instance.Play();
+            var voice = CreateVoice(clip, loop);
+            if (voice == null) return 0;
+            voice.Volume = Math.Clamp(volume, 0f, 1f);
+            voice.Play();
             int id = _next++;
-            _voices[id] = instance;
+            _voices[id] = voice;
             return id;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -41,37 +40,31 @@ public sealed class MonoGameAudioDevice(GameLog log) : IAudioDevice
         }
     }
 
-    public void Stop(int voice) => Guard(() =>
+    public void Stop(int voice)
     {
-        if (_silent != null) { _silent.Stop(voice); return; }
+        if (_silent != null)
+        {
+            _silent.Stop(voice);
+            return;
+        }
         if (!_voices.Remove(voice, out var v)) return;
-        _paused.Remove(voice);
-        v.Stop();
-        v.Dispose();
-    });
+        Guard(() =>
+        {
+            v.Stop();
+            v.Dispose();
+        });
+    }
 
-    public void Pause(int voice) => Guard(() =>
-    {
-        if (_silent != null) { _silent.Pause(voice); return; }
-        if (_voices.TryGetValue(voice, out var v) && _paused.Add(voice)) v.Pause();
-    });
+    public void Pause(int voice) => With(voice, v => v.Pause(), s => s.Pause(voice));
 
-    public void Resume(int voice) => Guard(() =>
-    {
-        if (_silent != null) { _silent.Resume(voice); return; }
-        if (_voices.TryGetValue(voice, out var v) && _paused.Remove(voice)) v.Resume();
-    });
+    public void Resume(int voice) => With(voice, v => v.Resume(), s => s.Resume(voice));
 
-    public void SetVolume(int voice, float volume) => Guard(() =>
-    {
-        if (_silent != null) { _silent.SetVolume(voice, volume); return; }
-        if (_voices.TryGetValue(voice, out var v)) v.Volume = Math.Clamp(volume, 0f, 1f);
-    });
+    public void SetVolume(int voice, float volume) => With(voice, v => v.Volume = Math.Clamp(volume, 0f, 1f), s => s.SetVolume(voice, volume));
 
     public bool IsPlaying(int voice)
     {
         if (_silent != null) return _silent.IsPlaying(voice);
-        return _voices.TryGetValue(voice, out var v) && !_paused.Contains(voice) && v.State == SoundState.Playing;
+        return _voices.TryGetValue(voice, out var v) && v.IsPlaying;
     }
 
     public void Update(double unscaledTime)
@@ -83,42 +76,45 @@ public sealed class MonoGameAudioDevice(GameLog log) : IAudioDevice
         }
         List<int>? finished = null;
         foreach (var (id, v) in _voices)
-            if (!_paused.Contains(id) && v.State == SoundState.Stopped) (finished ??= new()).Add(id);
+            if (v.IsFinished) (finished ??= new()).Add(id);
         if (finished == null) return;
         foreach (var id in finished)
         {
             _voices.Remove(id, out var v);
-            v?.Dispose();
+            Guard(() => v?.Dispose());
         }
     }
 
-    private SoundEffect? Load(AudioClip clip)
+    private IVoice? CreateVoice(AudioClip clip, bool loop)
     {
-        if (clip.DeviceHandle is SoundEffect known) return known;
         if (clip.DeviceHandle == Undecodable || clip.FilePath == null) return null;
         try
         {
-            SoundEffect effect;
-            if (clip.FilePath.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
-            {
-                var (pcm, rate, channels) = OggDecoder.Decode(clip.FilePath);
-                effect = new SoundEffect(pcm, rate, channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
-            }
-            else
+            if (clip.FilePath.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)) return new OggStreamVoice(clip.FilePath, loop);
+            if (clip.DeviceHandle is not SoundEffect effect)
             {
                 using var stream = File.OpenRead(clip.FilePath);
-                effect = SoundEffect.FromStream(stream);
+                clip.DeviceHandle = effect = SoundEffect.FromStream(stream);
             }
-            clip.DeviceHandle = effect;
-            return effect;
+            return new EffectVoice(effect, loop);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or FormatException)
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or FormatException or NotSupportedException)
         {
             // A bad file is that clip's problem, not the sound device's.
             clip.DeviceHandle = Undecodable;
             log.Write(LogLevel.Error, $"sound {clip.name} cannot be played: {e.Message}");
             return null;
         }
+    }
+
+    private void With(int voice, Action<IVoice> onVoice, Action<SilentAudioDevice> whenSilent)
+    {
+        if (_silent != null)
+        {
+            whenSilent(_silent);
+            return;
+        }
+        if (_voices.TryGetValue(voice, out var v)) Guard(() => onVoice(v));
     }
 
     private void Guard(Action action)
@@ -134,20 +130,18 @@ public sealed class MonoGameAudioDevice(GameLog log) : IAudioDevice
         log.Write(LogLevel.Warning, e is NoAudioHardwareException
             ? "no sound device found: the game runs without sound"
             : $"sound is off for this run: {e.GetType().Name}: {e.Message}");
-        foreach (var v in _voices.Values)
-        {
-            try { v.Dispose(); } catch (Exception) { /* the device is already gone */ }
-        }
-        _voices.Clear();
-        _paused.Clear();
+        DisposeVoices();
     }
 
-    public void Dispose()
+    private void DisposeVoices()
     {
         foreach (var v in _voices.Values)
         {
-            try { v.Dispose(); } catch (Exception) { /* shutting down anyway */ }
+            try { v.Dispose(); }
+            catch (Exception) { /* the device is already gone */ }
         }
         _voices.Clear();
     }
+
+    public void Dispose() => DisposeVoices();
 }
