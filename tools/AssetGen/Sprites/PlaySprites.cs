@@ -75,6 +75,12 @@ public static class PlaySprites
         w.Save("obstacles", "barra_giratoria", 320, 40, Bar, "rotating bar", "pivot centre (160, 20); collider 308×24");
         w.Save("obstacles", "roca", 128, 112, c => EmojiAt(c, "rock", 64, 56, 110), "rock (preRock)");
 
+        // shield duel
+        w.Save("obstacles", "canon", 160, 128, Cannon, "rock cannon of the shield duel", "faces right; muzzle centre about (143, 46); pivot bottom centre");
+        w.Save("obstacles", "escudo", 128, 128, c => EmojiAt(c, "shield", 64, 64, 120), "player's shield in the shield duel");
+        w.Save("ui", "barra_energia", 256, 40, c => EnergyBar(c), "energy bar fill of a shield-duel player", "nine-slice 20 left/right; drawn by fill fraction");
+        w.Save("icons", "icon_corazon", 96, 96, c => EmojiAt(c, "red-heart", 48, 48, 86), "icon: energy / life");
+
         // particles
         w.Save("particles", "chispa", 32, 32, c => Effects.Star4(c, 16, 16, 14, Hex("#FFF3A0")), "spark of the pick-up and scoring effects");
         w.Save("particles", "copo", 32, 32, c => EmojiAt(c, "snowflake", 16, 16, 30), "snowflake of the freezing and ice-break effects");
@@ -283,6 +289,30 @@ public static class PlaySprites
         using (var st = Star(48, 49, 18, 8)) using (var sp = Fill(lit ? Hex("#FF8A2B") : Hex("#F0424B"))) c.DrawPath(st, sp);
         using var hl = Fill(new SKColor(255, 255, 255, 110));
         c.DrawOval(new SKPoint(34, 22), new SKSize(14, 6), hl);
+    }
+
+    private static void Cannon(SKCanvas c)
+    {
+        using (var sh = Blur(new SKColor(0, 0, 0, 80), 3)) c.DrawOval(new SKPoint(80, 120), new SKSize(62, 7), sh);
+        c.Save();
+        c.RotateDegrees(-18, 60, 74);
+        var barrel = new SKRect(20, 48, 148, 96);
+        using (var p = Vertical(barrel, Hex("#8A93A8"), Hex("#4A5064"), Hex("#2A2E3C"))) c.DrawRoundRect(new SKRoundRect(barrel, 22, 22), p);
+        using (var rim = Vertical(new SKRect(134, 42, 152, 102), Hex("#A9B0C2"), Hex("#3A3F50"))) c.DrawRoundRect(new SKRoundRect(new SKRect(134, 42, 152, 102), 8, 8), rim);
+        using (var hl = Fill(new SKColor(255, 255, 255, 90))) c.DrawRoundRect(new SKRoundRect(new SKRect(30, 54, 130, 62), 4, 4), hl);
+        c.Restore();
+        using (var wheel = Radial(new SKPoint(58, 90), 40, Hex("#D9914F"), Hex("#8A4E22"))) c.DrawCircle(64, 96, 28, wheel);
+        using (var hub = Radial(new SKPoint(62, 92), 12, Hex("#FFFFFF"), Hex("#9AA1B2"))) c.DrawCircle(64, 96, 8, hub);
+        using var spoke = Stroke(Hex("#6E3A1A"), 4);
+        for (int i = 0; i < 4; i++) { double a = i * Math.PI / 4; c.DrawLine(64 - 24 * (float)Math.Cos(a), 96 - 24 * (float)Math.Sin(a), 64 + 24 * (float)Math.Cos(a), 96 + 24 * (float)Math.Sin(a), spoke); }
+    }
+
+    private static void EnergyBar(SKCanvas c)
+    {
+        var r = new SKRoundRect(new SKRect(2, 4, 254, 36), 16, 16);
+        using (var p = Horizontal(r.Rect, [Hex("#F0424B"), Hex("#FFC42E"), Hex("#3FC45A")], [0, 0.5f, 1])) c.DrawRoundRect(r, p);
+        using var hl = Fill(new SKColor(255, 255, 255, 110));
+        c.DrawRoundRect(new SKRoundRect(new SKRect(12, 7, 244, 18), 4, 4), hl);
     }
 
     private static void IcePlatform(SKCanvas c)

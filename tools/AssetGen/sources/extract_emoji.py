@@ -14,7 +14,7 @@ star glowing-star bird alarm-clock sparkles collision coin dragon cloud evergree
 snow-capped-mountain cactus sun locked unlocked gear house speaker-high-volume muted-speaker musical-note
 play-button pause-button money-bag crown stopwatch rock wood mushroom palm-tree shopping-cart
 globe-showing-europe-africa cross-mark check-mark-button trophy ice snowflake eagle party-popper
-chequered-flag herb camel world-map left-arrow wing
+chequered-flag herb camel world-map left-arrow wing shield red-heart
 """.split()
 
 src = sys.argv[1] if len(sys.argv) > 1 else "/tmp/package/icons.json"
