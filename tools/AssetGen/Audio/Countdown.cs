@@ -37,6 +37,7 @@ public static class Countdown
         Tools.Run("espeak-ng", "-v", voice, "-s", "145", "-p", "62", "-a", "160", "-w", raw, text);
         Tools.Run("sox", "-D", raw, "-r", "44100", "-c", "1", "-b", "16", shaped,
             "silence", "1", "0.01", "0.5%",
+            "fade", "t", "0.012",
             "pitch", (330 + extraPitch).ToString(),
             "equalizer", "3000", "1q", "3",
             "chorus", "0.7", "0.8", "40", "0.3", "0.25", "2", "-s",

@@ -84,7 +84,7 @@ public static class SoundEffects
         ("audio_andar", "footsteps of a walk, seamless loop (2 steps in 0.667 s)", () => Steps(0.6667, 2, 0.55, 600)),
         ("audio_correr", "footsteps of a run, seamless loop (4 steps in 1 s)", () => Steps(1.0, 4, 0.8, 900)),
         ("audio_slide", "sliding scrape, seamless loop (1 s)", () => Normalize(Loop(Render(
-            new Voice(Wave.Noise, 3500, 0.0, 1.3, 0.0, Volume: 0.5, LowPass: 0.12, Vibrato: 0.2, VibratoRate: 7, Seed: 21)), 1.0), 0.6f, 0)),
+            new Voice(Wave.Noise, 3500, 0.0, 1.0, 0.0, Volume: 0.5, LowPass: 0.12, Vibrato: 0.2, VibratoRate: 7, Seed: 21)), 1.0), 0.6f, 0)),
     ];
 
     /// <summary>Soft thumps at even spacing, folded into a loop of exact length.</summary>
