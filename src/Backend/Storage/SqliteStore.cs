@@ -23,7 +23,9 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
     private const int MaxCachedDocuments = 100_000;
     private readonly Dictionary<string, DocumentSnapshotMessage> _documentCache = new(StringComparer.Ordinal);
     private SqliteConnection? _writer;
+    private readonly CancellationTokenSource _stopping = new();
     private Task? _writerLoop;
+    private Task? _checkpointLoop;
 
     public async Task InitializeAsync(CancellationToken ct)
     {
@@ -32,6 +34,7 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
         await ExecuteAsync(_writer, null, """
             PRAGMA journal_mode = WAL;
             PRAGMA synchronous = NORMAL;
+            PRAGMA wal_autocheckpoint = 0;
             CREATE TABLE IF NOT EXISTS documents (path TEXT PRIMARY KEY, present INTEGER NOT NULL, fields TEXT, version INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS tree_leaves (path TEXT PRIMARY KEY, value TEXT NOT NULL);
             CREATE TABLE IF NOT EXISTS counters (name TEXT PRIMARY KEY, value INTEGER NOT NULL);
@@ -40,6 +43,24 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
             CREATE TABLE IF NOT EXISTS accounts (email TEXT PRIMARY KEY, user_id TEXT NOT NULL, display_name TEXT NOT NULL, password_hash TEXT NOT NULL);
             """, ct);
         _writerLoop = Task.Run(WriterLoopAsync, CancellationToken.None);
+        _checkpointLoop = Task.Run(CheckpointLoopAsync, CancellationToken.None);
+    }
+
+    /// <summary>
+    /// Copies the WAL back into the database file once a second from a connection of its own. Left to SQLite, the
+    /// checkpoint (with its fsync) would run inside some unlucky commit and stall every write queued behind it.
+    /// </summary>
+    private async Task CheckpointLoopAsync()
+    {
+        await using var c = new SqliteConnection(_connectionString);
+        await c.OpenAsync();
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(_stopping.Token))
+                await ExecuteAsync(c, null, "PRAGMA wal_checkpoint(PASSIVE)", _stopping.Token);
+        }
+        catch (OperationCanceledException) { }
     }
 
     public async Task<DocumentSnapshotMessage> GetDocumentAsync(string path, CancellationToken ct)
@@ -158,6 +179,8 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
     {
         _writes.Writer.TryComplete();
         if (_writerLoop is not null) await _writerLoop;
+        await _stopping.CancelAsync();
+        if (_checkpointLoop is not null) await _checkpointLoop;
         foreach (var command in _prepared.Values) await command.DisposeAsync();
         if (_writer is not null) await _writer.DisposeAsync();
         _writer = null;
