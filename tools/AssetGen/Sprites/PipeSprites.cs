@@ -7,7 +7,7 @@ namespace Stampede.AssetGen.Sprites;
 /// <summary>The scoring pipes (back and front of each type), the target pipe and the pipe's marks and badges.</summary>
 public static class PipeSprites
 {
-    public const int W = 128, H = 256;
+    public const int W = 128, H = 448;   // long body, so a raised pipe never shows its foot
     // mouth of the pipe: the ball drops through this ellipse
     public static readonly SKRect Lip = new(4, 14, 124, 58), Mouth = new(16, 19, 112, 43);
 
@@ -24,7 +24,7 @@ public static class PipeSprites
 
     public static void Run(SpriteWriter w)
     {
-        const string pivot = "mouth ellipse x 16–112, y 19–43; back and front share one frame: draw back, ball, front";
+        const string pivot = "mouth ellipse x 16–112, y 19–43; body runs to the bottom edge; back and front share one frame: draw back, ball, front";
         for (int i = 0; i < Types.Length; i++)
         {
             var (name, colour, what) = Types[i];
@@ -111,7 +111,7 @@ public static class PipeSprites
                 break;
             case "hielo":
                 using (var f = Fill(new SKColor(255, 255, 255, 90)))
-                    for (int i = 0; i < 14; i++) c.DrawCircle(22 + i * 37 % 84, 80 + i * 53 % 170, 3 + i % 3, f);
+                    for (int i = 0; i < 24; i++) c.DrawCircle(22 + i * 37 % 84, 80 + i * 53 % (H - 100), 3 + i % 3, f);
                 break;
             case "diana":
                 using (var red = Fill(Hex("#E5484D")))
