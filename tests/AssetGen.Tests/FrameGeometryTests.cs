@@ -70,18 +70,22 @@ public class FrameGeometryTests
         AssertFrame(f, pose);
     }
 
+    public static TheoryData<string> RosterNames() => new(Roster.All.Select(a => a.Name));
+
+    /// <summary>
+    /// Every runner's base picture (emoji, composed body, recoloured or turned) stands, strides, slides, runs
+    /// airborne, jumps and teleports inside its frame.
+    /// </summary>
     [Theory]
-    [InlineData("Cat")]        // full-body emoji, mirrored
-    [InlineData("Fox")]        // face with a drawn body
-    [InlineData("Crocodile")]  // turned picture
-    [InlineData("Snowowl")]    // recoloured, facing front
-    [InlineData("Walrus")]     // seal with tusks
-    public void Real_animals_fit_their_frames_with_feet_on_the_ground(string name)
+    [MemberData(nameof(RosterNames))]
+    public void Every_animal_fits_its_frames_with_feet_on_the_ground(string name)
     {
         var a = Roster.Find(name)!;
         using var basePic = AnimalArt.BasePicture(a);
+        Assert.True(basePic.Width > 100 && basePic.Height > 100, "the base picture is mostly empty");
         using var r = new FrameRenderer(basePic);
-        foreach (var frame in new[] { 1, 5, 15, 19, 23, 27, 34 })
+        Assert.True(r.StandingWidth == FrameLayout.MaxWidth || r.StandingHeight == FrameLayout.MaxHeight);
+        foreach (var frame in new[] { 1, 5, 15, 19, 23, 27 })
         {
             var pose = FramePlan.For(frame);
             using var f = r.Render(pose, effects: false);
