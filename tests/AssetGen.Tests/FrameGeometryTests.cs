@@ -83,7 +83,10 @@ public class FrameGeometryTests
         var a = Roster.Find(name)!;
         using var basePic = AnimalArt.BasePicture(a);
         Assert.True(basePic.Width > 100 && basePic.Height > 100, "the base picture is mostly empty");
-        using var r = new FrameRenderer(basePic);
+        var layers = AnimalArt.Layers(a);
+        Assert.Equal(a.Source == BodySource.Face, layers != null);
+        using var r = new FrameRenderer(basePic, layers);
+        if (layers is { } l) { l.body.Dispose(); l.farLegs.Dispose(); }
         Assert.True(r.StandingWidth == FrameLayout.MaxWidth || r.StandingHeight == FrameLayout.MaxHeight);
         foreach (var frame in new[] { 1, 5, 15, 19, 23, 27 })
         {

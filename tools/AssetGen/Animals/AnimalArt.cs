@@ -11,13 +11,39 @@ public static class AnimalArt
     /// <summary>Pixels of the larger side when a source picture is rasterised, before frames scale it down.</summary>
     public const int SourcePixels = 640;
 
-    public static string SvgFor(AnimalDef a) => a.Name switch
+    /// <summary>Which part of a composed body to draw.</summary>
+    public enum Part { All, WithoutFarLegs, FarLegs }
+
+    public static string SvgFor(AnimalDef a, Part part = Part.All) => a.Name switch
     {
         "Snowowl" => SvgColours.SnowyOwl(Emoji.Svg(a.Emoji)),
         "Walrus" => WalrusSvg(),
-        _ when a.Source == BodySource.Face => ComposedBody(a),
+        _ when a.Source == BodySource.Face => ComposedBody(a, part),
         _ => Emoji.Svg(a.Emoji),
     };
+
+    /// <summary>
+    /// A composed body split in two layers with the same frame as <see cref="BasePicture"/>: everything but the
+    /// far legs, and the far legs alone, so a walk can move the diagonal leg pairs against each other.
+    /// Null for pictures that come whole from the emoji set.
+    /// </summary>
+    public static (SKBitmap body, SKBitmap farLegs)? Layers(AnimalDef a)
+    {
+        if (a.Source != BodySource.Face) return null;
+        using var all = Emoji.Render(SvgFor(a), SourcePixels);
+        var b = Bitmaps.AlphaBounds(all);
+        SKBitmap Cut(Part part)
+        {
+            using var raw = Emoji.Render(SvgFor(a, part), SourcePixels);
+            var dst = Bitmaps.NewBitmap(b.Width, b.Height);
+            using (var c = new SKCanvas(dst)) c.DrawBitmap(raw, -b.Left, -b.Top);
+            if (!a.Mirror) return dst;
+            var m = Bitmaps.Mirror(dst);
+            dst.Dispose();
+            return m;
+        }
+        return (Cut(Part.WithoutFarLegs), Cut(Part.FarLegs));
+    }
 
     /// <summary>The runner facing right, trimmed to its visible pixels.</summary>
     public static SKBitmap BasePicture(AnimalDef a)
@@ -76,7 +102,7 @@ public static class AnimalArt
     /// A side-view body in the emoji's style (vertical gradient, soft highlight, darker far legs) under the face,
     /// drawn facing left like the emoji so the usual mirroring turns it right.
     /// </summary>
-    private static string ComposedBody(AnimalDef a)
+    private static string ComposedBody(AnimalDef a, Part part)
     {
         var b = a.Body ?? throw new InvalidOperationException(a.Name + " has no body style");
         const double ground = 50;
@@ -107,8 +133,12 @@ public static class AnimalArt
         }
 
         // far legs, then tail, body, near legs, head
-        sb.Append(Leg(frontX + 3.2, "url(#lgF)", 1));
-        if (a.Name != "Frog") sb.Append(Leg(backX + 3.2, "url(#lgF)", 1));
+        if (part != Part.WithoutFarLegs)
+        {
+            sb.Append(Leg(frontX + 3.2, "url(#lgF)", 1));
+            if (a.Name != "Frog") sb.Append(Leg(backX + 3.2, "url(#lgF)", 1));
+        }
+        if (part == Part.FarLegs) return sb.Append("</svg>").ToString();
         sb.Append(Tail(b, cx + rx, cy));
         if (a.Name == "Frog")
         {

@@ -22,7 +22,9 @@ public static class AnimalGenerator
         Parallel.ForEach(list, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, a =>
         {
             using var basePic = AnimalArt.BasePicture(a);
-            using var r = new FrameRenderer(basePic);
+            var layers = AnimalArt.Layers(a);
+            using var r = new FrameRenderer(basePic, layers);
+            if (layers is { } l) { l.body.Dispose(); l.farLegs.Dispose(); }
             foreach (var pose in FramePlan.All())
             {
                 using var f = r.Render(pose);

@@ -12,23 +12,43 @@ public sealed record RenderedFrame(int Frame, SKBitmap Bitmap, SKRect AnimalRect
 /// <summary>Draws the 34 frames of a runner from its trimmed, right-facing base picture.</summary>
 public sealed class FrameRenderer : IDisposable
 {
-    private readonly SKBitmap _body;      // base picture at standing size
+    private readonly SKBitmap _body;      // base picture at standing size (without the far legs when they are apart)
+    private readonly SKBitmap? _farLegs;  // the far legs of a composed body, moved against the near ones
     private readonly float _hip, _split;  // leg band start and the gap between back and front legs
 
-    public FrameRenderer(SKBitmap basePicture)
+    /// <param name="basePicture">the whole animal, trimmed, facing right</param>
+    /// <param name="layers">optionally the same picture split into body-without-far-legs and far legs</param>
+    public FrameRenderer(SKBitmap basePicture, (SKBitmap body, SKBitmap farLegs)? layers = null)
     {
         var size = FrameLayout.StandingSize(basePicture.Width, basePicture.Height);
-        _body = Bitmaps.NewBitmap(size.Width, size.Height);
-        using (var c = new SKCanvas(_body))
-        using (var img = SKImage.FromBitmap(basePicture))
-            c.DrawImage(img, new SKRect(0, 0, size.Width, size.Height), Paints.Sampling);
-        (_hip, _split) = FindLegs(_body);
+        var whole = Scaled(basePicture, size);
+        (_hip, _split) = FindLegs(whole);
+        if (layers is { } l && l.body.Width == basePicture.Width && l.body.Height == basePicture.Height)
+        {
+            whole.Dispose();
+            _body = Scaled(l.body, size);
+            _farLegs = Scaled(l.farLegs, size);
+        }
+        else _body = whole;
+    }
+
+    private static SKBitmap Scaled(SKBitmap src, SKSizeI size)
+    {
+        var dst = Bitmaps.NewBitmap(size.Width, size.Height);
+        using var c = new SKCanvas(dst);
+        using var img = SKImage.FromBitmap(src);
+        c.DrawImage(img, new SKRect(0, 0, size.Width, size.Height), Paints.Sampling);
+        return dst;
     }
 
     public int StandingWidth => _body.Width;
     public int StandingHeight => _body.Height;
 
-    public void Dispose() => _body.Dispose();
+    public void Dispose()
+    {
+        _body.Dispose();
+        _farLegs?.Dispose();
+    }
 
     /// <summary>
     /// The hip line is the lowest row still as wide as most of the body; below it are the legs. The split is the
@@ -78,6 +98,14 @@ public sealed class FrameRenderer : IDisposable
             c.RotateDegrees((float)(p.Lean + p.Rock));
             c.Scale((float)(p.ScaleX * extraScale), (float)(p.ScaleY * extraScale));
             c.Translate(-_body.Width / 2f, -_body.Height);
+
+            // far legs swing against the near ones: a diagonal gait
+            if (_farLegs != null)
+            {
+                using var far = SKImage.FromBitmap(_farLegs);
+                DrawLegs(c, far, new SKRect(0, 0, _split, _body.Height), (float)(p.LegBrace + p.LegSwing));
+                DrawLegs(c, far, new SKRect(_split, 0, _body.Width, _body.Height), (float)(p.LegBrace - p.LegSwing));
+            }
 
             // upper body
             c.Save();
