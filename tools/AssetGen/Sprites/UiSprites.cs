@@ -59,8 +59,8 @@ public static class UiSprites
         w.Save("ui", "indicador_monedas", 256, 72, CoinIndicator, "coin indicator: pill with a coin, the amount goes right of the coin", "text area x 76–240; nine-slice left 72, right 36");
         w.Save("ui", "bandera_en", 96, 64, FlagEn, "English flag (language switch)");
         w.Save("ui", "bandera_es", 96, 64, FlagEs, "Spanish flag (language switch)");
-        w.Save("ui", "switch_on", 128, 64, c => Switch(c, true), "settings switch, on");
-        w.Save("ui", "switch_off", 128, 64, c => Switch(c, false), "settings switch, off");
+        w.Save("ui", "switch_on", 128, 64, c => Switch(c, true), "settings switch, on", "lSpritesEstados[1]");
+        w.Save("ui", "switch_off", 128, 64, c => Switch(c, false), "settings switch, off", "lSpritesEstados[0]");
         w.Save("ui", "carril_fondo", 256, 48, c => Bar(c, new SKColor(30, 24, 60, 120), 48), "lane track behind a racer's fill bar", "nine-slice 24 left/right");
         w.Save("ui", "carril_barra", 64, 40, c => Bar(c, SKColors.White, 40), "lane fill bar (imgBarraLlena); tint it with the animal's lane colour", "nine-slice 20 left/right");
         w.Save("ui", "linea_meta", 24, 128, FinishLine, "finish line at the end of a lane", "tile vertically");
