@@ -36,7 +36,8 @@ public static class PlaySprites
             w.Save("slingshot", $"tirachinas_{name}", 192, 256, c => SlingFrame(c, wood, light, n), $"slingshot frame, world {n} ({name})",
                 "pivot bottom centre (96, 256); band anchors at (34, 30) and (158, 30)");
             w.Save("slingshot", $"anclaje_{name}", 32, 32, c => Anchor(c, wood, light), $"band anchor knob on each arm tip, world {n}", "centre it on the anchor points");
-            w.Save("slingshot", $"banda_{name}", 24, 96, c => Band(c, band), $"elastic band, world {n}: stretch along its length between an anchor (goP1Goma, goP2Goma) and the pocket; or tint a line renderer with its colour", "nine-slice 0 left/right, 12 top/bottom; pivot top centre");
+            w.Save("slingshot", $"banda_{name}", 24, 96, c => Band(c, band), $"elastic band, world {n}: stretch along its length between an anchor (goP1Goma, goP2Goma) and the pocket",
+                $"nine-slice 0 left/right, 12 top/bottom; pivot top centre; as a line renderer colour #{band.Red:X2}{band.Green:X2}{band.Blue:X2}");
         }
         w.Save("slingshot", "bolsa", 56, 36, Pocket, "leather pocket that holds the ball");
         w.Save("slingshot", "flecha_apuntar", 48, 192, AimArrow, "aiming arrow shown while dragging (imgFlecha); points up", "pivot bottom centre (24, 192); rotate toward the throw");
