@@ -21,7 +21,8 @@ if (options.ScaleOut)
         Console.Error.WriteLine("--scale-out needs STAMPEDE_TEST_PG and STAMPEDE_TEST_REDIS (source .ci/backend-services.sh).");
         return 2;
     }
-    scaleOut = (pg, redis);
+    // Two servers share the database's connection slots.
+    scaleOut = (new Npgsql.NpgsqlConnectionStringBuilder(pg) { MaxPoolSize = 40 }.ToString(), redis);
 }
 
 Console.WriteLine($"{options.Rooms} rooms x {LoadOptions.PlayersPerRoom} clients, one write per client every {LoadOptions.WriteInterval.TotalMilliseconds} ms, " +

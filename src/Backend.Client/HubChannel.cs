@@ -117,7 +117,7 @@ internal sealed class HubChannel : IAsyncDisposable
             var message = await connection.InvokeAsync<TMessage>(listenMethod, subscription.Path, ct).ConfigureAwait(false);
             subscription.Offer(message);
         }
-        catch (HubException ex)
+        catch (HubException ex) when (!IsTransient(ex))
         {
             // A refused listen stays refused: tell the listeners and forget the subscription.
             lock (_tableGate)
@@ -177,7 +177,7 @@ internal sealed class HubChannel : IAsyncDisposable
                 await operation.RunAsync(_connection, stop).ConfigureAwait(false);
                 return;
             }
-            catch (HubException ex)
+            catch (HubException ex) when (!IsTransient(ex))
             {
                 operation.Fail(BackendException.FromHubMessage(ex.Message, ex));
                 return;
@@ -190,11 +190,14 @@ internal sealed class HubChannel : IAsyncDisposable
             catch (Exception ex)
             {
                 // The connection went away under the call: wait for it to come back and send the call again.
-                if (failures++ == 0) _log.Report($"Backend connection lost ({ex.GetType().Name}); retrying.");
+                if (failures++ == 0) _log.Report($"Backend call failed ({ex.GetType().Name}: {ex.Message}); retrying.");
                 await Task.Delay(TimeSpan.FromMilliseconds(Math.Min(100 * failures, 1000)), stop).ConfigureAwait(false);
             }
         }
     }
+
+    /// <summary>The server could not serve the call just now (its store was unreachable): worth sending again, unlike a refusal.</summary>
+    private static bool IsTransient(HubException ex) => BackendException.FromHubMessage(ex.Message, ex).Code == ErrorCodes.Unavailable;
 
     private async Task EnsureConnectedAsync(CancellationToken stop)
     {

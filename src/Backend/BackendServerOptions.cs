@@ -3,9 +3,9 @@ using Microsoft.Extensions.Configuration;
 namespace Stampede.Backend;
 
 /// <summary>
-/// How to start a <see cref="BackendServer"/>. Settings are layered, later winning: <see cref="Configuration"/>
-/// (e.g. the game's settings file), then environment variables (Backend__SharedAccount__Email …), then
-/// <see cref="Args"/>, then the explicit properties below.
+/// How to start a <see cref="BackendServer"/>. Settings are layered, later winning: <see cref="SettingsFile"/>
+/// (e.g. the game's JSON settings), <see cref="Configuration"/>, environment variables
+/// (Backend__SharedAccount__Email …), <see cref="Args"/>, then the explicit properties below.
 /// </summary>
 public sealed class BackendServerOptions
 {
@@ -22,6 +22,9 @@ public sealed class BackendServerOptions
 
     /// <summary>Folder of seed recordings to import into empty level folders (Backend:SeedRecordingsDirectory).</summary>
     public string? SeedRecordingsDirectory { get; set; }
+
+    /// <summary>A JSON file with a "Backend" section, such as the settings file the game ships; optional.</summary>
+    public string? SettingsFile { get; set; }
 
     /// <summary>Settings under "Backend:…" (store, shared account, limits, seed recordings).</summary>
     public IConfiguration? Configuration { get; set; }

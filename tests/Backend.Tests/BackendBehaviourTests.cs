@@ -20,7 +20,7 @@ public abstract class BackendBehaviourTests<TCluster>(TCluster cluster) : IClass
         return _clients[index];
     }
 
-    protected void RequireCluster() => Skip.IfNot(Cluster.Available, ServiceEnvironment.SkipReason);
+    protected void RequireCluster() => Skip.IfNot(Cluster.Available, Cluster.SkipReason);
 
     public Task InitializeAsync() => Task.CompletedTask;
 

@@ -62,6 +62,28 @@ public sealed class SignInTests(SqliteCluster cluster) : IClassFixture<SqliteClu
     }
 
     [Fact]
+    public async Task The_embedded_server_takes_the_shared_account_from_the_game_settings_file_and_explicit_options_win()
+    {
+        var dir = Directory.CreateTempSubdirectory("stampede-settings-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "backend.json");
+            File.WriteAllText(file, $$$"""{"Backend":{"SharedAccount":{"Email":"file@stampede.test","Password":"{{{TestServer.Password}}}","DisplayName":"From file"},"PasswordHashIterations":1000}}""");
+            await using var server = await BackendServer.StartAsync(new BackendServerOptions
+            {
+                DataDirectory = Path.Combine(dir.FullName, "data"),
+                SettingsFile = file,
+                SharedAccountEmail = "explicit@stampede.test",
+            });
+            await using var client = BackendClient.Connect(server.Address, "explicit@stampede.test", TestServer.Password);
+            Assert.Equal("From file", (await client.Auth.SignInAsync()).DisplayName);
+            await using var stale = BackendClient.Connect(server.Address, "file@stampede.test", TestServer.Password);
+            Assert.Equal("invalid_credentials", (await Assert.ThrowsAsync<BackendException>(() => stale.Auth.SignInAsync())).Code);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
     public async Task Repeated_failures_from_one_address_are_slowed_down()
     {
         await using var server = await TestServer.StartAsync();

@@ -22,6 +22,11 @@ internal static class ServerComposition
         });
         if (options.Configuration is not null)
             builder.Configuration.Sources.Insert(0, new ChainedConfigurationSource { Configuration = options.Configuration });
+        if (options.SettingsFile is not null)
+            builder.Configuration.Sources.Insert(0, new ChainedConfigurationSource
+            {
+                Configuration = new ConfigurationBuilder().AddJsonFile(Path.GetFullPath(options.SettingsFile), optional: false).Build(),
+            });
         builder.Configuration.AddCommandLine(options.Args, new Dictionary<string, string> { ["--data-dir"] = "Backend:DataDirectory" });
         var overrides = new Dictionary<string, string?>();
         if (options.DataDirectory is not null) overrides["Backend:DataDirectory"] = options.DataDirectory;
@@ -55,7 +60,18 @@ internal static class ServerComposition
         services.AddSingleton(CreateStore(settings));
         services.AddSingleton(sp => new TokenSigner(settings.SigningKeyFile ?? Path.Combine(settings.DataDirectory, "signing-key"), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => new SignInThrottle(sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton<ChangePublisher>();
+        services.AddSingleton<LocalListens>();
+        var redis = !string.IsNullOrWhiteSpace(settings.Redis.Configuration);
+        if (settings.Store.Equals("postgres", StringComparison.OrdinalIgnoreCase) && !redis)
+        {
+            // Without a backplane, servers learn of each other's writes from the store's change notices.
+            services.AddSingleton<IChangePublisher, NoticeDrivenPublisher>();
+            services.AddHostedService(sp => ActivatorUtilities.CreateInstance<PostgresNoticeListener>(sp, settings.Postgres.ConnectionString!));
+        }
+        else
+        {
+            services.AddSingleton<IChangePublisher, ChangePublisher>();
+        }
         services.AddAuthentication(BearerAuthenticationHandler.SchemeName)
             .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, BearerAuthenticationHandler>(BearerAuthenticationHandler.SchemeName, null);
         services.AddAuthorization();
@@ -64,8 +80,8 @@ internal static class ServerComposition
             hub.MaximumReceiveMessageSize = 2 * Rules.DocumentRules.MaxDocumentBytes;
             hub.EnableDetailedErrors = false;
         });
-        if (!string.IsNullOrWhiteSpace(settings.Redis.Configuration))
-            signalR.AddStackExchangeRedis(settings.Redis.Configuration, redis => redis.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal(settings.Redis.ChannelPrefix));
+        if (redis)
+            signalR.AddStackExchangeRedis(settings.Redis.Configuration!, redis => redis.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal(settings.Redis.ChannelPrefix));
 
         var app = builder.Build();
         var store = app.Services.GetRequiredService<IBackendStore>();

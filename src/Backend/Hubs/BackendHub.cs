@@ -17,7 +17,7 @@ namespace Stampede.Backend.Hubs;
 /// </summary>
 [Authorize(AuthenticationSchemes = BearerAuthenticationHandler.SchemeName)]
 internal sealed class BackendHub(
-    IBackendStore store, ChangePublisher publisher, IOptions<BackendSettings> settings, TimeProvider time, ILogger<BackendHub> logger) : Hub
+    IBackendStore store, IChangePublisher publisher, LocalListens listens, IOptions<BackendSettings> settings, TimeProvider time, ILogger<BackendHub> logger) : Hub
 {
     private const string BucketKey = "rate";
 
@@ -32,6 +32,7 @@ internal sealed class BackendHub(
         DocumentRules.CheckPath(path);
         // Join first, read second: a change in between then arrives as a notification, and versions sort out the order.
         await Groups.AddToGroupAsync(Context.ConnectionId, GroupNames.Document(path));
+        listens.Add(Context.ConnectionId, GroupNames.Document(path));
         return await store.GetDocumentAsync(path, Context.ConnectionAborted);
     });
 
@@ -39,6 +40,7 @@ internal sealed class BackendHub(
     {
         DocumentRules.CheckPath(path);
         await Groups.RemoveFromGroupAsync(Context.ConnectionId, GroupNames.Document(path));
+        listens.Remove(Context.ConnectionId, GroupNames.Document(path));
         return true;
     });
 
@@ -60,6 +62,7 @@ internal sealed class BackendHub(
     {
         TreeRules.CheckListenPath(path);
         await Groups.AddToGroupAsync(Context.ConnectionId, GroupNames.Tree(path));
+        listens.Add(Context.ConnectionId, GroupNames.Tree(path));
         return await store.GetTreeAsync(path, Context.ConnectionAborted);
     });
 
@@ -67,6 +70,7 @@ internal sealed class BackendHub(
     {
         TreeRules.CheckListenPath(path);
         await Groups.RemoveFromGroupAsync(Context.ConnectionId, GroupNames.Tree(path));
+        listens.Remove(Context.ConnectionId, GroupNames.Tree(path));
         return true;
     });
 
@@ -77,6 +81,12 @@ internal sealed class BackendHub(
         await publisher.TreeChangedAsync(outcome);
         return outcome.Version;
     });
+
+    public override Task OnDisconnectedAsync(Exception? exception)
+    {
+        listens.RemoveConnection(Context.ConnectionId);
+        return base.OnDisconnectedAsync(exception);
+    }
 
     private async Task<T> Guard<T>(string operation, string? path, Func<Task<T>> work)
     {

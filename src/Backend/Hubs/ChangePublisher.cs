@@ -5,10 +5,10 @@ using Stampede.Backend.Storage;
 namespace Stampede.Backend.Hubs;
 
 /// <summary>
-/// Tells listeners about a committed write. It goes to the path's group, which with the Redis backplane spans
-/// every server, so the writer's server alone announces each change.
+/// Announces a committed write from the server that made it, to the path's group: the only server with SQLite, or,
+/// with the Redis backplane, a group that spans every server.
 /// </summary>
-internal sealed class ChangePublisher(IHubContext<BackendHub> hub)
+internal sealed class ChangePublisher(IHubContext<BackendHub> hub) : IChangePublisher
 {
     public Task DocumentChangedAsync(DocumentSnapshotMessage snapshot) =>
         hub.Clients.Group(GroupNames.Document(snapshot.Path)).SendAsync(HubMethodNames.DocumentChanged, snapshot);

@@ -10,6 +10,7 @@ public abstract class BackendCluster : IAsyncLifetime
 
     public IReadOnlyList<TestServer> Servers => _servers;
     public virtual bool Available => true;
+    public virtual string SkipReason => "";
 
     public Client.BackendClient Connect(int index) => _servers[index % _servers.Count].Connect();
 

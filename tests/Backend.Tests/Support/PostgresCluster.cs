@@ -2,15 +2,19 @@ using Npgsql;
 
 namespace Stampede.Backend.Tests.Support;
 
-/// <summary>The scaled-out set-up: two servers on one PostgreSQL schema of their own, joined by the Redis backplane.</summary>
-public sealed class PostgresRedisCluster : BackendCluster
+/// <summary>
+/// The scaled-out set-ups: two servers on one PostgreSQL schema of their own, joined by the Redis backplane or,
+/// without Redis, by the store's change notices.
+/// </summary>
+public abstract class PostgresCluster(bool useRedis) : BackendCluster
 {
     private readonly string _schema = "t" + Guid.NewGuid().ToString("N")[..12];
     private readonly string _keyFile = Path.Combine(Path.GetTempPath(), "stampede-key-" + Guid.NewGuid().ToString("N"));
 
-    public override bool Available => ServiceEnvironment.Available;
+    public override bool Available => useRedis ? ServiceEnvironment.Available : !string.IsNullOrEmpty(ServiceEnvironment.Postgres);
+    public override string SkipReason => ServiceEnvironment.SkipReason;
 
-    public string ConnectionString => new NpgsqlConnectionStringBuilder(ServiceEnvironment.Postgres) { SearchPath = _schema }.ToString();
+    public string ConnectionString => new NpgsqlConnectionStringBuilder(ServiceEnvironment.Postgres) { SearchPath = _schema, MaxPoolSize = 10 }.ToString();
 
     protected override async Task PrepareAsync()
     {
@@ -36,7 +40,7 @@ public sealed class PostgresRedisCluster : BackendCluster
         {
             ["Backend:Store"] = "postgres",
             ["Backend:Postgres:ConnectionString"] = ConnectionString,
-            ["Backend:Redis:Configuration"] = ServiceEnvironment.Redis,
+            ["Backend:Redis:Configuration"] = useRedis ? ServiceEnvironment.Redis : null,
             ["Backend:Redis:ChannelPrefix"] = _schema,
             // Servers behind one address must accept each other's tokens.
             ["Backend:SigningKeyFile"] = _keyFile,

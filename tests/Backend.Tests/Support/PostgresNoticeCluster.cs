@@ -1,0 +1,3 @@
+namespace Stampede.Backend.Tests.Support;
+
+public sealed class PostgresNoticeCluster() : PostgresCluster(useRedis: false);

@@ -1,0 +1,3 @@
+namespace Stampede.Backend.Tests.Support;
+
+public sealed class PostgresRedisCluster() : PostgresCluster(useRedis: true);
