@@ -15,7 +15,7 @@ public static class ContactSheet
         using var surf = SKSurface.Create(new SKImageInfo(labelW + frames.Length * cell, animals.Count * cell));
         var c = surf.Canvas;
         c.Clear(new SKColor(170, 200, 150));
-        using var font = new SKFont(SKTypeface.Default, 12);
+        using var font = new SKFont(LabelFace(resources), 12);
         using var ink = new SKPaint { Color = SKColors.Black, IsAntialias = true };
         using var line = new SKPaint { Color = new SKColor(120, 90, 60), StrokeWidth = 1 };
         for (int i = 0; i < animals.Count; i++)
@@ -37,6 +37,10 @@ public static class ContactSheet
         Props(resources, Path.ChangeExtension(output, null) + "_props.png");
     }
 
+    // the Skia build we use has no system fonts: label with the game's own font
+    private static SKTypeface LabelFace(string resources) =>
+        SKTypeface.FromFile(Path.Combine(resources, "fonts", "Fredoka-Regular.ttf")) ?? SKTypeface.Default;
+
     /// <summary>Every picture under sprites/, each scaled into a cell with its name.</summary>
     public static void Props(string resources, string output)
     {
@@ -45,7 +49,7 @@ public static class ContactSheet
         using var surf = SKSurface.Create(new SKImageInfo(cols * cell, rows * cell));
         var c = surf.Canvas;
         c.Clear(new SKColor(150, 180, 140));
-        using var font = new SKFont(SKTypeface.Default, 10);
+        using var font = new SKFont(LabelFace(resources), 10);
         using var ink = new SKPaint { Color = SKColors.Black, IsAntialias = true };
         for (int i = 0; i < files.Length; i++)
         {
