@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Stampede.Engine.Desktop;
-using Stampede.Game;
 using Stampede.RenderBench;
 
 // Run under an X server with vsync off, e.g.:
@@ -26,7 +25,7 @@ var engineStart = new List<double>();
 for (int r = 0; r < rounds + 2; r++)
 {
     bareStart.Add(Child.Measure("bare-window", 0));
-    engineStart.Add(Child.Measure("engine-window", 0));
+    engineStart.Add(Child.GameFirstFrame());
 }
 
 double Median(List<double> xs) => xs.Order().ElementAt(xs.Count / 2);
@@ -42,9 +41,9 @@ internal static class Child
     /// <summary>Starts this program again in a child mode and reads the one number it prints.</summary>
     public static double Measure(string mode, int frames)
     {
-        var self = Environment.ProcessPath!;
-        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(Child).Assembly.Location);
+        // Both start-up contenders go through the dotnet launcher, so its cost is the same on each side.
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(typeof(Child).Assembly.Location);
         psi.ArgumentList.Add("child");
         psi.ArgumentList.Add(mode);
         psi.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
@@ -55,6 +54,37 @@ internal static class Child
         var line = output.Split('\n').LastOrDefault(l => l.StartsWith("result=", StringComparison.Ordinal))
             ?? throw new InvalidOperationException($"{mode} printed no result (exit {p.ExitCode}): {output}");
         return double.Parse(line["result=".Length..], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Starts the real game executable as a player does (no arguments; its data folder redirected to a
+    /// temporary one), reads the first-frame time it logs, and closes it.
+    /// </summary>
+    public static double GameFirstFrame()
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "slingshot-stampede.dll"));
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        psi.Environment["XDG_DATA_HOME"] = TempDataDir();
+        using var p = Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        var seen = new System.Text.StringBuilder();
+        try
+        {
+            string? line;
+            while ((line = p.StandardError.ReadLine()) != null)
+            {
+                seen.AppendLine(line);
+                var m = System.Text.RegularExpressions.Regex.Match(line, @"first frame (\d+) ms after start");
+                if (m.Success) return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            }
+            throw new InvalidOperationException($"the game logged no first frame (exit {p.ExitCode}): {seen}");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+            p.WaitForExit();
+        }
     }
 
     public static int Run(string mode, int frames)
@@ -85,19 +115,6 @@ internal static class Child
                 int n = Math.Max(1, host.FrameCount);
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"engine CPU per frame: tick {ph.TickMilliseconds / n:0.000} ms, draw list {ph.BuildMilliseconds / n:0.000} ms, renderer {ph.RenderMilliseconds / n:0.000} ms"));
-                break;
-            }
-            case "engine-window":
-            {
-                using var host = new DesktopGameHost(new DesktopHostOptions
-                {
-                    Game = new StampedeGame(),
-                    DataDir = TempDataDir(),
-                    QuitAfterFrames = 1,
-                    LogToConsole = false,
-                });
-                host.Run();
-                result = host.FirstFrameAfterStart!.Value.TotalMilliseconds;
                 break;
             }
             default:

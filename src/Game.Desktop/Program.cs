@@ -13,6 +13,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Compile the first frame's code on workers while the command line is read and the window opens.
+        JitWarmUp.Begin();
+        // The plain start (a player's double-click) skips the command-line parser, whose own start-up
+        // cost would otherwise come before the window.
+        if (args.Length == 0) return Run(DataFolder.Default(), new LaunchOptions(), null, 1, null);
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for settings.json and game.log", HelpName = "DIR" };
         var screenshot = new Option<string>("--screenshot") { Description = "Run --frames frames, write a PNG of the window, exit", HelpName = "FILE" };
         var frames = new Option<int>("--frames") { Description = "Frames to run before the screenshot", DefaultValueFactory = _ => 90, HelpName = "N" };

@@ -32,7 +32,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     public DesktopGameHost(DesktopHostOptions options)
         // Opening the window and the GL context takes a while (it starts in MonoGame's own constructor):
         // build the game on a worker meanwhile.
-        : this(options, Task.Run(() => PreparedGame.Create(options)))
+        : this(options, StartBackgroundWork(options))
     {
     }
 
@@ -54,6 +54,13 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
+    }
+
+    /// <summary>Starts building the game and compiling the first frame's code; the host waits only for the game.</summary>
+    private static Task<PreparedGame> StartBackgroundWork(DesktopHostOptions options)
+    {
+        JitWarmUp.Begin();
+        return Task.Run(() => PreparedGame.Create(options));
     }
 
     public GameRuntime? Runtime => _runtime;
@@ -82,7 +89,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         var prepared = _preparation.GetAwaiter().GetResult();
         _runtime = prepared.Runtime;
         _runtime.QuitRequested = Exit;
-        _renderer = new DrawListRenderer(GraphicsDevice, prepared.Text, _runtime.Log);
+        _renderer = new DrawListRenderer(GraphicsDevice, prepared.Text, _runtime.Log, prepared.Pictures);
         if (_options.Offscreen) _offscreenTarget = new RenderTarget2D(GraphicsDevice, _options.Width, _options.Height);
         _lastUpdateStamp = Stopwatch.GetTimestamp();
     }
@@ -147,7 +154,11 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        FirstFrameAfterStart ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+        if (FirstFrameAfterStart == null)
+        {
+            FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            _runtime?.Log.Write(LogLevel.Info, $"first frame {FirstFrameAfterStart.Value.TotalMilliseconds:0} ms after start");
+        }
         if (FrameCount >= _options.QuitAfterFrames) Exit();
     }
 

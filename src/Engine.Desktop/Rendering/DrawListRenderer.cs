@@ -29,11 +29,12 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <param name="text">A text renderer that may already have loaded fonts and laid out labels.</param>
-    public DrawListRenderer(GraphicsDevice device, TextRenderer text, GameLog? log = null)
+    /// <param name="predecoded">Pictures already decoded on another thread, uploaded on first use.</param>
+    public DrawListRenderer(GraphicsDevice device, TextRenderer text, GameLog? log = null, Dictionary<Texture2D, DecodedPicture>? predecoded = null)
     {
         _device = device;
         _batch = new SpriteBatch(device);
-        _textures = new TextureCache(device, log);
+        _textures = new TextureCache(device, log, predecoded);
         _text = text;
         _fonts = text.Fonts;
     }

@@ -1,14 +1,14 @@
 using Microsoft.Xna.Framework.Graphics;
-using StbImageSharp;
 
 namespace Stampede.Engine.Desktop;
 
 /// <summary>
 /// Uploads each engine picture once: decoded from its file (or its pixels made in code), premultiplied, and
 /// kept in the picture's <see cref="Texture2D.RendererHandle"/>. The grey variant is made on the CPU the
-/// first time a grey filter asks for it and kept in <see cref="Texture2D.GreyRendererHandle"/>.
+/// first time a grey filter asks for it and kept in <see cref="Texture2D.GreyRendererHandle"/>. Pictures
+/// decoded ahead (while the window opened) are only uploaded.
 /// </summary>
-public sealed class TextureCache(GraphicsDevice device, GameLog? log = null)
+public sealed class TextureCache(GraphicsDevice device, GameLog? log = null, Dictionary<Texture2D, DecodedPicture>? predecoded = null)
 {
     /// <summary>Stands for a picture that could not be loaded, so it is tried (and logged) only once.</summary>
     private static readonly object Missing = new();
@@ -32,25 +32,8 @@ public sealed class TextureCache(GraphicsDevice device, GameLog? log = null)
     {
         try
         {
-            byte[] rgba;
-            int w, h;
-            if (texture.RgbaPixels != null)
-            {
-                rgba = (byte[])texture.RgbaPixels.Clone();
-                (w, h) = (texture.width, texture.height);
-            }
-            else if (texture.FilePath != null)
-            {
-                var image = ImageResult.FromMemory(File.ReadAllBytes(texture.FilePath), ColorComponents.RedGreenBlueAlpha);
-                (rgba, w, h) = (image.Data, image.Width, image.Height);
-            }
-            else
-            {
-                throw new InvalidDataException("it has neither a file nor pixels");
-            }
-            if (w <= 0 || h <= 0 || rgba.Length < w * h * 4) throw new InvalidDataException($"bad size {w}×{h}");
-            PixelOps.Premultiply(rgba);
-            texture.RendererHandle = Create(w, h, rgba);
+            var picture = predecoded != null && predecoded.Remove(texture, out var ready) ? ready : DecodedPicture.Decode(texture);
+            texture.RendererHandle = Create(picture.Width, picture.Height, picture.Rgba);
         }
         catch (Exception e)
         {
