@@ -15,9 +15,16 @@ stampede_backend_services() {
     if ! pg_lsclusters -h 2>/dev/null | awk '{print $1, $2, $4}' | grep -q "^$pg_version main online"; then
         pg_ctlcluster "$pg_version" main start -o "-c listen_addresses=127.0.0.1" || return 1
     fi
-    # A fresh random password for every run: nothing to keep, nothing written into the repository.
+    # A random password made on first use and kept readable by this user only (never in the repository), so that
+    # sourcing this again does not pull the password from under test runs that are still going.
+    local secret_dir="${XDG_STATE_HOME:-$HOME/.local/state}/stampede"
+    local secret_file="$secret_dir/test-pg-password"
     local pg_password
-    pg_password="$(head -c 18 /dev/urandom | base64 | tr -dc 'A-Za-z0-9')"
+    if [ ! -s "$secret_file" ]; then
+        mkdir -p "$secret_dir" && chmod 700 "$secret_dir"
+        (umask 077; head -c 18 /dev/urandom | base64 | tr -dc 'A-Za-z0-9' > "$secret_file")
+    fi
+    pg_password="$(cat "$secret_file")"
     runuser -u postgres -- psql -q -v ON_ERROR_STOP=1 -v pw="$pg_password" postgres >/dev/null <<'SQL' || return 1
 SELECT 'CREATE ROLE stampede_test LOGIN' WHERE NOT EXISTS (SELECT FROM pg_roles WHERE rolname = 'stampede_test') \gexec
 ALTER ROLE stampede_test PASSWORD :'pw';

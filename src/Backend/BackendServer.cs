@@ -25,7 +25,7 @@ public sealed class BackendServer : IAsyncDisposable
 
     public static async Task<BackendServer> StartAsync(BackendServerOptions options, CancellationToken ct = default)
     {
-        var app = await ServerComposition.BuildAsync(options, ct);
+        var app = await ServerComposition.BuildAsync(options, embedded: true, ct);
         try
         {
             await app.StartAsync(ct);
@@ -44,7 +44,7 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>Runs until the process is asked to stop (Ctrl+C, SIGTERM); for the standalone program.</summary>
     public static async Task RunAsync(BackendServerOptions options, CancellationToken ct = default)
     {
-        await using var app = await ServerComposition.BuildAsync(options, ct);
+        await using var app = await ServerComposition.BuildAsync(options, embedded: true, ct);
         await app.RunAsync();
     }
 

@@ -13,7 +13,7 @@ namespace Stampede.Backend.Hosting;
 /// <summary>Puts the server together from its settings: store, sign-in, hub, HTTP surface, then provisioning.</summary>
 internal static class ServerComposition
 {
-    public static async Task<WebApplication> BuildAsync(BackendServerOptions options, CancellationToken ct)
+    public static async Task<WebApplication> BuildAsync(BackendServerOptions options, bool embedded, CancellationToken ct)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -55,9 +55,10 @@ internal static class ServerComposition
         var services = builder.Services;
         services.Configure<BackendSettings>(builder.Configuration.GetSection(BackendSettings.Section));
         services.AddSingleton(TimeProvider.System);
+        if (embedded) services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedHostLifetime>();
         // Authentication pulls in data protection; keep its keys with the server's other state, not in the user profile.
         services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(settings.DataDirectory, "protection-keys")));
-        services.AddSingleton(CreateStore(settings));
+        services.AddSingleton(CreateStore(settings, emitNotices: string.IsNullOrWhiteSpace(settings.Redis.Configuration)));
         services.AddSingleton(sp => new TokenSigner(settings.SigningKeyFile ?? Path.Combine(settings.DataDirectory, "signing-key"), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => new SignInThrottle(sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton<LocalListens>();
@@ -106,11 +107,11 @@ internal static class ServerComposition
         return app;
     }
 
-    private static IBackendStore CreateStore(BackendSettings settings) => settings.Store.ToLowerInvariant() switch
+    private static IBackendStore CreateStore(BackendSettings settings, bool emitNotices) => settings.Store.ToLowerInvariant() switch
     {
         "sqlite" => new SqliteStore(Path.Combine(settings.DataDirectory, "stampede.db")),
         "postgres" => new PostgresStore(settings.Postgres.ConnectionString
-            ?? throw new InvalidOperationException("Backend:Postgres:ConnectionString is needed for the postgres store.")),
+            ?? throw new InvalidOperationException("Backend:Postgres:ConnectionString is needed for the postgres store."), emitNotices),
         _ => throw new InvalidOperationException("Backend:Store must be \"sqlite\" or \"postgres\"."),
     };
 }

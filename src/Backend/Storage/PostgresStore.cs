@@ -9,10 +9,11 @@ namespace Stampede.Backend.Storage;
 /// <summary>
 /// The store shared by several servers: documents as jsonb rows, the tree as leaf rows, files as bytea.
 /// A document write locks its row; a tree write locks its scope (a role node or a ready flag) with an advisory
-/// lock, so versions of one listened path are handed out in commit order. Each commit also sends a change notice
-/// (kind, version and path; never the data, which would not fit NOTIFY's 8000 bytes).
+/// lock, so versions of one listened path are handed out in commit order. When servers pass changes on through the
+/// database, each commit also sends a change notice (kind, version and path; never the data, which would not fit
+/// NOTIFY's 8000 bytes). With the Redis backplane they are left out: NOTIFY serialises commits database-wide.
 /// </summary>
-internal sealed class PostgresStore(string connectionString) : IBackendStore
+internal sealed class PostgresStore(string connectionString, bool emitNotices) : IBackendStore
 {
     public const string NoticeChannel = "stampede_changes";
     private const long SchemaLockKey = 0x5374616d70656465; // any constant shared by all servers of one database
@@ -43,26 +44,48 @@ internal sealed class PostgresStore(string connectionString) : IBackendStore
 
     public async Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct)
     {
-        await using var c = await _db.OpenConnectionAsync(ct);
-        await using var tx = await c.BeginTransactionAsync(ct);
-        // A placeholder row first, so there is always a row to lock, also for the first write of a document.
-        await ExecuteAsync(c, tx, "INSERT INTO documents (path, present, fields, version) VALUES ($1, false, NULL, 0) ON CONFLICT DO NOTHING", ct, path);
-        var current = await ReadDocumentAsync(c, tx, path, forUpdate: true, ct);
-        var merged = DocumentMerge.Apply(kind, current.Exists, current.Fields, fields);
-        var newFields = merged?.GetRawText();
-        var version = current.Version + 1;
-        await using (var cmd = new NpgsqlCommand("UPDATE documents SET present = $2, fields = $3, version = $4 WHERE path = $1", c, tx))
+        // One statement per write, so a write costs one round trip and one commit. A top-level merge is exactly
+        // jsonb's "||"; the fields were checked and their numbers put in canonical form before they get here.
+        var sql = kind switch
         {
-            cmd.Parameters.Add(new NpgsqlParameter { Value = path });
-            cmd.Parameters.Add(new NpgsqlParameter { Value = newFields is not null });
-            cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Jsonb, Value = (object?)newFields ?? DBNull.Value });
-            cmd.Parameters.Add(new NpgsqlParameter { Value = version });
-            await cmd.ExecuteNonQueryAsync(ct);
-        }
-        await NotifyAsync(c, tx, 'd', version, path, ct);
-        await tx.CommitAsync(ct);
-        return new DocumentSnapshotMessage(path, merged is not null, merged, version);
+            DocumentWriteKind.Set => """
+                INSERT INTO documents AS d (path, present, fields, version) VALUES ($1, true, $2::jsonb, 1)
+                ON CONFLICT (path) DO UPDATE SET present = true, fields = excluded.fields, version = d.version + 1
+                RETURNING d.present, d.fields::text, d.version
+                """,
+            DocumentWriteKind.Merge => """
+                INSERT INTO documents AS d (path, present, fields, version) VALUES ($1, true, $2::jsonb, 1)
+                ON CONFLICT (path) DO UPDATE SET present = true,
+                    fields = CASE WHEN d.present THEN d.fields || excluded.fields ELSE excluded.fields END, version = d.version + 1
+                RETURNING d.present, d.fields::text, d.version
+                """,
+            DocumentWriteKind.Update => """
+                UPDATE documents AS d SET fields = d.fields || $2::jsonb, version = d.version + 1 WHERE path = $1 AND present
+                RETURNING d.present, d.fields::text, d.version
+                """,
+            _ => """
+                INSERT INTO documents AS d (path, present, fields, version) VALUES ($1, false, NULL, 1)
+                ON CONFLICT (path) DO UPDATE SET present = false, fields = NULL, version = d.version + 1
+                RETURNING d.present, d.fields::text, d.version
+                """,
+        };
+        if (emitNotices)
+            sql = $"WITH w AS ({sql}) SELECT w.*, pg_notify('{NoticeChannel}', 'd ' || w.version || ' ' || $1) FROM w";
+
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var cmd = new NpgsqlCommand(sql, c);
+        cmd.Parameters.Add(new NpgsqlParameter { Value = path });
+        if (kind != DocumentWriteKind.Delete)
+            cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Jsonb, Value = NumberText.Canonical(DedupedFields(fields!.Value)) });
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        if (!await r.ReadAsync(ct))
+            throw new RequestRefusedException(ErrorCodes.NotFound, "Only an existing document can be updated.");
+        var present = r.GetBoolean(0);
+        return new DocumentSnapshotMessage(path, present, present ? Parse(r.GetString(1)) : null, r.GetInt64(2));
     }
+
+    /// <summary>The last occurrence of a repeated field wins, as in the other stores.</summary>
+    private static JsonElement DedupedFields(JsonElement fields) => DocumentMerge.Apply(DocumentWriteKind.Set, false, null, fields)!.Value;
 
     public async Task<TreeSnapshotMessage> GetTreeAsync(string path, CancellationToken ct)
     {
@@ -194,8 +217,8 @@ internal sealed class PostgresStore(string connectionString) : IBackendStore
         return leaves;
     }
 
-    private static Task NotifyAsync(NpgsqlConnection c, NpgsqlTransaction tx, char kind, long version, string path, CancellationToken ct) =>
-        ExecuteAsync(c, tx, "SELECT pg_notify($1, $2)", ct, NoticeChannel, ChangeNotice.Format(kind, version, path));
+    private Task NotifyAsync(NpgsqlConnection c, NpgsqlTransaction tx, char kind, long version, string path, CancellationToken ct) =>
+        emitNotices ? ExecuteAsync(c, tx, "SELECT pg_notify($1, $2)", ct, NoticeChannel, ChangeNotice.Format(kind, version, path)) : Task.CompletedTask;
 
     private static JsonElement Parse(string json) => JsonText.ToElement(json);
 
