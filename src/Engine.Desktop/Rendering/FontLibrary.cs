@@ -11,11 +11,15 @@ public sealed class FontLibrary(GameLog? log = null) : IDisposable
 
     public FontSystem? Get(FontAsset? font)
     {
-        if (font?.RendererHandle is FontSystem cached) return cached;
+        if (font?.RendererHandle is Handle h && h.Owner == this) return h.System;
         var system = Load(font?.FilePath ?? FallbackFontPath) ?? Load(FallbackFontPath);
-        if (font != null && system != null) font.RendererHandle = system;
+        // The handle names its library: a font asset shared by two runs in one process must not use
+        // glyph atlases made for another run's graphics device.
+        if (font != null && system != null) font.RendererHandle = new Handle(this, system);
         return system;
     }
+
+    private sealed record Handle(FontLibrary Owner, FontSystem System);
 
     private FontSystem? Load(string path)
     {

@@ -17,16 +17,23 @@ public sealed class TextureCache(GraphicsDevice device, GameLog? log = null, Dic
 
     public XnaTexture? Get(Texture2D texture, bool grey)
     {
-        if (texture.RendererHandle == null) Upload(texture);
+        // Pictures shared between runs in one process (the white pixel) may hold another device's texture.
+        if (texture.RendererHandle == null || (texture.RendererHandle is XnaTexture old && !IsOurs(old)))
+        {
+            texture.GreyRendererHandle = null;
+            Upload(texture);
+        }
         if (texture.RendererHandle is not XnaTexture colour) return null;
         if (!grey) return colour;
-        if (texture.GreyRendererHandle is XnaTexture g) return g;
+        if (texture.GreyRendererHandle is XnaTexture g && IsOurs(g)) return g;
         var pixels = new byte[colour.Width * colour.Height * 4];
         colour.GetData(pixels);
         var greyTexture = Create(colour.Width, colour.Height, PixelOps.ToGrey(pixels));
         texture.GreyRendererHandle = greyTexture;
         return greyTexture;
     }
+
+    private bool IsOurs(XnaTexture t) => !t.IsDisposed && t.GraphicsDevice == device;
 
     private void Upload(Texture2D texture)
     {
