@@ -1,4 +1,6 @@
+using System.Globalization;
 using Stampede.Game.Race;
+using Stampede.Game.State;
 
 namespace Stampede.Game.Scenes;
 
@@ -57,6 +59,14 @@ public sealed class RaceScene : IGameRegistration
         game.audio_lose = Resources.Load<AudioClip>(RaceArt.SonidoPerder);
         game.audio_congelar = Resources.Load<AudioClip>(RaceArt.SonidoCongelar);
         game.audio_viento_congelar = Resources.Load<AudioClip>(RaceArt.SonidoVientoCongelar);
+    }
+
+    /// <summary>"es" or "en": the saved language, or the system's when none is saved, for the spoken countdown.</summary>
+    internal static string Idioma()
+    {
+        var saved = PlayerPrefs.GetString(SavedKeys.Idioma, "");
+        var code = string.IsNullOrEmpty(saved) ? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName : saved;
+        return code.Equals("es", StringComparison.OrdinalIgnoreCase) ? "es" : "en";
     }
 
     /// <summary>A picture if the art pass has made it, else null (the element keeps its plain colour).</summary>

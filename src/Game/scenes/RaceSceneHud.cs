@@ -6,7 +6,7 @@ namespace Stampede.Game.Scenes;
 /// <summary>The race's displays: countdown, time-trial clock, balls left, eagle shots, pause button and the friends wait.</summary>
 public static class RaceSceneHud
 {
-    private static readonly Color Caja = new(0.12f, 0.1f, 0.08f, 0.6f);
+    private static readonly Color Caja = new(0.16f, 0.12f, 0.28f, 0.7f);
     private static readonly Color Naranja = new(0.98f, 0.6f, 0.15f);
 
     /// <summary>Top of the area below the lanes, from the canvas top.</summary>
@@ -14,22 +14,21 @@ public static class RaceSceneHud
 
     public static void Build(Transform canvas, Ctrl_GameCamellos game)
     {
-        var top = new Vector2(0.5f, 1);
-        var reloj = Ui.Panel(canvas, "goTiempoContrareloj", Caja, position: new Vector2(0, BajoCarriles - 50), size: new Vector2(240, 100), anchorMin: top, anchorMax: top);
-        Icon(reloj.transform, RaceArt.IconoReloj, 76);
-        game.txtTiempoContrareloj = Ui.Label(reloj.transform, "txtTiempoContrareloj", "", 64, new Vector2(40, 0), new Vector2(150, 100), Color.white);
+        var reloj = Box(canvas, "goTiempoContrareloj", new Vector2(0, BajoCarriles - 50), new Vector2(260, 110));
+        Icon(reloj.transform, RaceArt.IconoReloj, 84);
+        game.txtTiempoContrareloj = CartoonUi.Titulo(reloj.transform, "txtTiempoContrareloj", "", 64, new Vector2(40, 2), new Vector2(160, 100));
         reloj.gameObject.SetActive(false);
         game.goTiempoContrareloj = reloj.gameObject;
 
-        var bolas = Ui.Panel(canvas, "goBolasDiana", Caja, position: new Vector2(0, BajoCarriles - 50), size: new Vector2(240, 100), anchorMin: top, anchorMax: top);
-        Icon(bolas.transform, RaceArt.IconoBola, 64);
-        game.txtBolasDiana = Ui.Label(bolas.transform, "txtBolasDiana", "", 64, new Vector2(40, 0), new Vector2(150, 100), Color.white);
+        var bolas = Box(canvas, "goBolasDiana", new Vector2(0, BajoCarriles - 50), new Vector2(260, 110));
+        Icon(bolas.transform, RaceArt.IconoBola, 68);
+        game.txtBolasDiana = CartoonUi.Titulo(bolas.transform, "txtBolasDiana", "", 64, new Vector2(40, 2), new Vector2(160, 100));
         bolas.gameObject.SetActive(false);
         game.goBolasDiana = bolas.gameObject;
 
-        var aguila = Ui.Panel(canvas, "goIndicadorTirosAguila", Caja, position: new Vector2(300, BajoCarriles - 50), size: new Vector2(160, 100), anchorMin: top, anchorMax: top);
-        game.txtTirosAGuilaFaltan = Ui.Label(aguila.transform, "txtTirosAGuilaFaltan", "", 56, Vector2.Zero, Vector2.Zero, Color.white,
-            anchorMin: Vector2.Zero, anchorMax: Vector2.One);
+        var aguila = Box(canvas, "goIndicadorTirosAguila", new Vector2(320, BajoCarriles - 50), new Vector2(220, 110));
+        Icon(aguila.transform, RaceArt.IconoAguila, 80, -52);
+        game.txtTirosAGuilaFaltan = CartoonUi.Titulo(aguila.transform, "txtTirosAGuilaFaltan", "", 60, new Vector2(40, 2), new Vector2(110, 100));
         aguila.gameObject.SetActive(false);
         game.goIndicadorTirosAguila = aguila.gameObject;
 
@@ -49,15 +48,25 @@ public static class RaceSceneHud
         game.objCuentaAtras = Countdown(canvas, game);
 
         var espera = Ui.Overlay(canvas, "goEsperaAmigos", new Color(0, 0, 0, 0.5f));
-        Ui.Label(espera.transform, "txtEsperaAmigos", "Waiting for your friends…", 72, Vector2.Zero, new Vector2(1400, 200));
+        CartoonUi.Titulo(espera.transform, "txtEsperaAmigos", "Waiting for your friends…", 72, Vector2.Zero, new Vector2(1400, 200));
         game.goEsperaAmigos = espera.gameObject;
     }
 
     /// <summary>A display's icon, left of its number; none until the art exists.</summary>
-    private static void Icon(Transform box, string path, float size)
+    private static void Icon(Transform box, string path, float size, float x = -72)
     {
         var sprite = RaceScene.Art(path);
-        if (sprite != null) Ui.Picture(box, "icono", sprite, new Vector2(-70, 0), new Vector2(size, size));
+        if (sprite != null) Ui.Picture(box, "icono", sprite, new Vector2(x, 0), new Vector2(size, size));
+    }
+
+    /// <summary>A shaded rounded box under the lanes for one of the race's counters, hidden until the mode shows it.</summary>
+    private static Image Box(Transform canvas, string name, Vector2 position, Vector2 size)
+    {
+        var top = new Vector2(0.5f, 1);
+        var art = RaceScene.Art(RaceArt.Marcador, RaceArt.BordeMarcador);
+        var box = Ui.Panel(canvas, name, Caja, art, position: position, size: size, anchorMin: top, anchorMax: top);
+        box.raycastTarget = false;
+        return box;
     }
 
     private static GameObject Countdown(Transform canvas, Ctrl_GameCamellos game)
@@ -67,12 +76,14 @@ public static class RaceSceneHud
         numero.text = "3";
         numero.fontSize = 240;
         numero.color = Color.white;
+        numero.font = CartoonUi.Negrita ?? numero.font;
         numero.outlineColor = new Color(0.2f, 0.1f, 0.05f, 0.8f);
         numero.outlineWidth = 6;
         var cuenta = rt.gameObject.AddComponent<Ctr_CuentaAtras>();
         cuenta.game = game;
-        cuenta.audio_321 = Resources.Load<AudioClip>(RaceArt.SonidoCuenta321);
-        cuenta.audio_go = Resources.Load<AudioClip>(RaceArt.SonidoCuentaGo);
+        var idioma = RaceScene.Idioma();
+        cuenta.audio_321 = Resources.Load<AudioClip>(RaceArt.SonidoCuenta321(idioma));
+        cuenta.audio_go = Resources.Load<AudioClip>(RaceArt.SonidoCuentaGo(idioma));
         rt.gameObject.AddComponent<CuentaAtrasAnimacion>().txtNumero = numero;
         rt.gameObject.SetActive(false);
         return rt.gameObject;

@@ -4,18 +4,23 @@ using Stampede.Game.Race;
 namespace Stampede.Game.Scenes;
 
 /// <summary>
-/// The four racer lanes across the top of the canvas: a track with the fill bar growing from width 25 to
-/// 1761, the racer's name, the finishing place, the ice overlay, and the animal riding the bar's end.
+/// The four racer lanes across the top of the canvas, on a shaded board so they read over any sky: a track
+/// with the fill bar growing from width 25 to 1761 (tinted with the lane animal's colour by the race set-up),
+/// the racer's name, the finish line, the finishing place, the ice overlay, and the animal riding the bar's end.
 /// </summary>
 public static class RaceSceneLanes
 {
-    public const float AltoCarril = 88, SeparacionCarriles = 94, MargenSuperior = 16;
+    public const float AltoCarril = 88, SeparacionCarriles = 94, MargenSuperior = 30;
 
     /// <summary>Left edge of the bar within its lane.</summary>
     public const float XBarra = 80;
 
-    public const float AltoBarra = 58;
+    public const float AltoBarra = 50;
 
+    /// <summary>Where the names start: past the animal standing at the start.</summary>
+    public const float XNombre = XBarra + 96;
+
+    private static readonly Color SombraCarril = new(0.14f, 0.1f, 0.26f, 0.4f);
     private static readonly Color Pista = new(0.1f, 0.08f, 0.06f, 0.35f);
     private static readonly Color Hielo = new(0.7f, 0.9f, 1f, 0.6f);
     private static readonly Color Oro = new(1f, 0.84f, 0.25f);
@@ -24,45 +29,65 @@ public static class RaceSceneLanes
     {
         var carriles = Ui.Rect(canvas, "Carriles", anchorMin: new Vector2(0, 1), anchorMax: new Vector2(1, 1), pivot: new Vector2(0.5f, 1),
             size: new Vector2(0, 4 * SeparacionCarriles + MargenSuperior));
+
         game.marcadoresJugadores = new List<Ctrl_MarcadorPosCamello>();
         for (int i = 0; i < 4; i++) game.marcadoresJugadores.Add(Lane(carriles, i));
     }
 
     private static Ctrl_MarcadorPosCamello Lane(Transform parent, int i)
     {
+        bool jugador = i == 0;
         var lane = Ui.Rect(parent, "Carril" + i, position: new Vector2(0, -MargenSuperior - i * SeparacionCarriles),
             size: new Vector2(0, AltoCarril), anchorMin: new Vector2(0, 1), anchorMax: new Vector2(1, 1), pivot: new Vector2(0.5f, 1));
         var m = lane.gameObject.AddComponent<Ctrl_MarcadorPosCamello>();
         var left = new Vector2(0, 0.5f);
+        // The bar runs a little below the lane's middle, so the animal's feet stand on it.
+        float y = -12;
+
+        // Each lane on its own shade, so a hidden lane takes its shade with it.
+        var sombraArt = RaceScene.Art(RaceArt.SombraCarril, RaceArt.BordeSombraCarril);
+        var sombra = Ui.Panel(lane, "SombraCarril", SombraCarril, sombraArt, position: new Vector2(0, -4), size: new Vector2(-28, 2),
+            anchorMin: Vector2.Zero, anchorMax: Vector2.One);
+        sombra.raycastTarget = false;
 
         var pistaArt = RaceScene.Art(RaceArt.FondoCarril, RaceArt.BordeFondoCarril);
-        var pista = Ui.Panel(lane, "Pista", pistaArt == null ? Pista : Color.white, pistaArt, position: new Vector2(XBarra - 6, 0),
-            size: new Vector2(m.posFinal + 12, AltoBarra + 12), anchorMin: left, anchorMax: left, pivot: left);
+        var pista = Ui.Panel(lane, "Pista", pistaArt == null ? Pista : Color.white, pistaArt, position: new Vector2(XBarra - 8, y),
+            size: new Vector2(m.posFinal + 16, AltoBarra + 10), anchorMin: left, anchorMax: left, pivot: left);
         pista.raycastTarget = false;
 
-        var barra = Ui.Panel(lane, "BarraLlena", Color.white, RaceScene.Art(RaceArt.BarraCarril, RaceArt.BordeBarraCarril), position: new Vector2(XBarra, 0),
+        var barra = Ui.Panel(lane, "BarraLlena", Color.white, RaceScene.Art(RaceArt.BarraCarril, RaceArt.BordeBarraCarril), position: new Vector2(XBarra, y),
             size: new Vector2(m.posIni, AltoBarra), anchorMin: left, anchorMax: left, pivot: left);
         barra.raycastTarget = false;
         m.imgBarraLlena = barra;
 
-        // The finish line at the bar's full width.
-        var meta = Ui.Panel(lane, "Meta", new Color(1, 1, 1, 0.9f), RaceScene.Art(RaceArt.LineaMeta), position: new Vector2(XBarra + m.posFinal, 0), size: new Vector2(12, AltoBarra + 16),
+        // The finish line at the bar's full width, its checks at their own size.
+        var metaArt = RaceScene.Art(RaceArt.LineaMeta);
+        var meta = Ui.Panel(lane, "Meta", Color.white, metaArt, position: new Vector2(XBarra + m.posFinal, y), size: new Vector2(18, AltoBarra + 22),
             anchorMin: left, anchorMax: left);
+        if (metaArt != null) meta.type = ImageType.Tiled;
         meta.raycastTarget = false;
 
-        m.txtNombre = Ui.Label(lane, "txtNombre", "", 34, new Vector2(XBarra + 70, 0), new Vector2(700, AltoBarra), Color.white,
-            TextAnchor.MiddleLeft, anchorMin: left, anchorMax: left);
-        m.txtNombre.rectTransform.pivot = left;
+        // The player's name in gold, the rivals' in white.
+        m.txtNombre = CartoonUi.Titulo(lane, "txtNombre", "", 34, new Vector2(XNombre, y + 2), new Vector2(700, AltoBarra), jugador ? Oro : Color.white,
+            TextAnchor.MiddleLeft);
+        var nombreRt = m.txtNombre.rectTransform;
+        nombreRt.anchorMin = nombreRt.anchorMax = nombreRt.pivot = left;
+        nombreRt.anchoredPosition = new Vector2(XNombre, y + 2);
+        if (jugador) lane.gameObject.AddComponent<PlayerLaneLabel>().txtNombre = m.txtNombre;
 
         var right = new Vector2(1, 0.5f);
-        m.txtPosFinal = Ui.Label(lane, "txtPosFinal", "", 46, new Vector2(-38, 0), new Vector2(76, AltoCarril), Oro, anchorMin: right, anchorMax: right);
+        m.txtPosFinal = CartoonUi.Titulo(lane, "txtPosFinal", "", 44, new Vector2(-38, y + 4), new Vector2(76, AltoCarril), Oro);
+        var posRt = m.txtPosFinal.rectTransform;
+        posRt.anchorMin = posRt.anchorMax = right;
+        posRt.anchoredPosition = new Vector2(-40, y + 4);
         m.txtPosFinal.gameObject.SetActive(false);
 
-        m.objJugador = Animal(lane, m, i == 0);
+        m.objJugador = Animal(lane, m, jugador, y);
 
         // The ice block rides on the animal, so a frozen racer is wrapped in it wherever it stands.
         var hieloArt = RaceScene.Art(RaceArt.HieloCarril);
-        var hielo = Ui.Panel(m.objJugador.transform, "objHielo", hieloArt == null ? Hielo : new Color(1, 1, 1, 0.85f), hieloArt, size: new Vector2(30, 30));
+        var hielo = Ui.Panel(m.objJugador.transform, "objHielo", hieloArt == null ? Hielo : new Color(1, 1, 1, 0.8f), hieloArt, size: new Vector2(24, 24),
+            position: new Vector2(0, 1));
         hielo.raycastTarget = false;
         hielo.gameObject.SetActive(false);
         m.objHielo = hielo.gameObject;
@@ -71,27 +96,33 @@ public static class RaceSceneLanes
 
     /// <summary>
     /// The animal rides a parent scaled so that its local x from 70 to 500 follows the bar's end from
-    /// width 25 to 1761.
+    /// width 25 to 1761; its 160 px frame has the feet 10 px above its bottom, put on the bar's middle.
     /// </summary>
-    private static GameObject Animal(Transform lane, Ctrl_MarcadorPosCamello m, bool jugador)
+    private static GameObject Animal(Transform lane, Ctrl_MarcadorPosCamello m, bool jugador, float y)
     {
         float s = (m.posFinal - m.posIni) / (m.posJugadorFin - m.posJugadorIni);
         float x0 = XBarra + m.posIni - m.posJugadorIni * s;
         var left = new Vector2(0, 0.5f);
-        var padre = Ui.Rect(lane, "AnimalPadre", position: new Vector2(x0, 0), size: Vector2.Zero, anchorMin: left, anchorMax: left);
+        var padre = Ui.Rect(lane, "AnimalPadre", position: new Vector2(x0, y), size: Vector2.Zero, anchorMin: left, anchorMax: left);
         padre.localScale = new Vector3(s, s, 1);
 
-        var animal = Ui.Rect(padre, "objJugador", position: new Vector2(m.posJugadorIni, 6), size: new Vector2(26, 26));
+        // 28 local units = 113 px: the frame's 160 px drawn at 0.7, the animal about 80 px tall.
+        const float lado = 28;
+        var animal = Ui.Rect(padre, "objJugador", position: new Vector2(m.posJugadorIni, lado * (0.5f - 10f / 160) - 6 / s), size: new Vector2(lado, lado));
         var img = animal.gameObject.AddComponent<Image>();
         img.raycastTarget = false;
         img.preserveAspect = true;
         var ctrl = animal.gameObject.AddComponent<Ctrl_AnimalAnimado>();
         ctrl.imgAnimal = img;
-        // Only the player's animal has footsteps; four loops at once would drown the race.
+        // Only the player's animal has footsteps; four loops at once would drown the race. The rivals get no
+        // clips at all rather than silent ones, so they start no voices.
         ctrl.sonido = jugador;
-        ctrl.audio_andar = Resources.Load<AudioClip>(RaceArt.SonidoAndar);
-        ctrl.audio_correr = Resources.Load<AudioClip>(RaceArt.SonidoCorrer);
-        ctrl.audio_slide = Resources.Load<AudioClip>(RaceArt.SonidoSlide);
+        if (jugador)
+        {
+            ctrl.audio_andar = Resources.Load<AudioClip>(RaceArt.SonidoAndar);
+            ctrl.audio_correr = Resources.Load<AudioClip>(RaceArt.SonidoCorrer);
+            ctrl.audio_slide = Resources.Load<AudioClip>(RaceArt.SonidoSlide);
+        }
         return animal.gameObject;
     }
 }

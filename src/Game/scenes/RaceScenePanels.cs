@@ -5,13 +5,13 @@ namespace Stampede.Game.Scenes;
 
 /// <summary>
 /// The race's panels: pause, lose, the story end panel and the quick-race list panel (with its waiting-window
-/// copy), each with its leave buttons. The end panels' full contents come with the result panels.
+/// copy), each a cream board with a ribbon title over a dimmed race, with its leave buttons. The end panels'
+/// full contents come with the result panels.
 /// </summary>
 public static class RaceScenePanels
 {
     private static readonly Color Sombra = new(0, 0, 0, 0.55f);
     private static readonly Color PanelColor = new(0.99f, 0.95f, 0.85f);
-    private static readonly Color TextoOscuro = new(0.25f, 0.18f, 0.12f);
     private static readonly Color Verde = new(0.35f, 0.75f, 0.3f);
     private static readonly Color Naranja = new(0.98f, 0.6f, 0.15f);
     private static readonly Color Azul = new(0.25f, 0.55f, 0.9f);
@@ -22,13 +22,14 @@ public static class RaceScenePanels
         game.vPerder = Lose(canvas, game);
         game.vFinHistoria = StoryEnd(canvas, game);
         game.resultadoFin = ListPanel(canvas, game, "resultadoFin", "Race over", withButtons: true);
-        game.ventanaEsperaMultijugador = ListPanel(canvas, game, "ventanaEsperaMultijugador", "Waiting for the race to end…", withButtons: false);
+        game.ventanaEsperaMultijugador = ListPanel(canvas, game, "ventanaEsperaMultijugador", "Almost there…", withButtons: false);
     }
 
     private static GameObject Pause(Transform canvas, Ctrl_GameCamellos game)
     {
-        var (overlay, panel) = Frame(canvas, "vPausa", "Paused", new Vector2(900, 620));
-        var resume = Ui.Button(panel, "botReanudar", "Resume", new Vector2(0, 40), new Vector2(460, 120), Verde);
+        var (overlay, panel) = Frame(canvas, "vPausa", "Paused", new Vector2(980, 600));
+        var resume = CartoonUi.Boton(panel, "botReanudar", "Resume", new Vector2(0, 50), new Vector2(520, 130), RaceArt.BotonVerde, RaceArt.BordeBoton,
+            Verde, RaceArt.IconoReanudar, fontSize: 60);
         resume.onClick.AddListener(() =>
         {
             AudioManager.Instance?.PlayCLick();
@@ -40,28 +41,33 @@ public static class RaceScenePanels
 
     private static GameObject Lose(Transform canvas, Ctrl_GameCamellos game)
     {
-        var (overlay, panel) = Frame(canvas, "vPerder", "You lose!", new Vector2(900, 560));
+        var (overlay, panel) = Frame(canvas, "vPerder", "You lose!", new Vector2(980, 520));
+        var texto = Ui.Label(panel, "txtPerder", "Try again, you can do it!", 52, new Vector2(0, 40), new Vector2(860, 100), CartoonUi.TextoOscuro);
+        texto.outlineWidth = 0;
         LeaveButtons(panel, game, "Perder", -110, next: false);
         return overlay;
     }
 
     private static IPanelFinHistoria StoryEnd(Transform canvas, Ctrl_GameCamellos game)
     {
-        var (overlay, panel) = Frame(canvas, "vFinHistoria", "Finish!", new Vector2(1100, 700));
+        var (overlay, panel) = Frame(canvas, "vFinHistoria", "Finish!", new Vector2(1160, 720));
         var fin = overlay.AddComponent<PanelFinHistoriaProvisional>();
-        fin.txtResultado = Ui.Label(panel, "txtResultado", "", 96, new Vector2(0, 90), new Vector2(900, 140), TextoOscuro);
-        fin.txtEstrellas = Ui.Label(panel, "txtEstrellas", "", 96, new Vector2(0, -30), new Vector2(900, 120), Naranja);
-        LeaveButtons(panel, game, "Fin", -220, next: true);
+        fin.txtResultado = CartoonUi.Titulo(panel, "txtResultado", "", 96, new Vector2(0, 150), new Vector2(900, 130), CartoonUi.TextoOscuro);
+        fin.txtResultado.outlineWidth = 0;
+        fin.txtEstrellas = Ui.Label(panel, "txtEstrellas", "", 96, new Vector2(0, -10), new Vector2(900, 120), Naranja);
+        RaceSceneStars.Build(panel, fin);
+        LeaveButtons(panel, game, "Fin", -230, next: true);
         return fin;
     }
 
     private static IPanelResultadoFin ListPanel(Transform canvas, Ctrl_GameCamellos game, string name, string title, bool withButtons)
     {
-        var (overlay, panel) = Frame(canvas, name, title, new Vector2(1000, 640));
+        var (overlay, panel) = Frame(canvas, name, title, new Vector2(1040, 640));
         var list = overlay.AddComponent<PanelResultadoFinProvisional>();
         for (int i = 0; i < 2; i++)
         {
-            var row = Ui.Label(panel, "fila" + i, "", 60, new Vector2(0, 100 - i * 100), new Vector2(860, 90), TextoOscuro);
+            var row = CartoonUi.Titulo(panel, "fila" + i, "", 60, new Vector2(0, 110 - i * 100), new Vector2(860, 90), CartoonUi.TextoOscuro);
+            row.outlineWidth = 0;
             row.gameObject.SetActive(false);
             list.lNombresTxt.Add(row);
             list.lObjectos.Add(row.gameObject);
@@ -73,18 +79,23 @@ public static class RaceScenePanels
     /// <summary>Restart and menu buttons, and next level on the story end panel; names end with the panel's suffix.</summary>
     private static void LeaveButtons(Transform panel, Ctrl_GameCamellos game, string suffix, float y, bool next)
     {
-        float w = next ? 300 : 360, gap = next ? 330 : 400;
+        float w = next ? 320 : 380, gap = next ? 350 : 420;
         float x = next ? -gap : -gap / 2;
-        Ui.Button(panel, "botReiniciar" + suffix, "Restart", new Vector2(x, y), new Vector2(w, 120), Naranja).onClick.AddListener(game.ClickReiniciar);
-        Ui.Button(panel, "botMenu" + suffix, "Menu", new Vector2(x + gap, y), new Vector2(w, 120), Azul).onClick.AddListener(game.ClickMenu);
-        if (next) Ui.Button(panel, "botSiguienteNivel", "Next", new Vector2(x + 2 * gap, y), new Vector2(w, 120), Verde).onClick.AddListener(game.CLickNextLevel);
+        var size = new Vector2(w, 124);
+        CartoonUi.Boton(panel, "botReiniciar" + suffix, "Restart", new Vector2(x, y), size, RaceArt.BotonAmarillo, RaceArt.BordeBoton, Naranja,
+            RaceArt.IconoReiniciar, fontSize: 48).onClick.AddListener(game.ClickReiniciar);
+        CartoonUi.Boton(panel, "botMenu" + suffix, "Menu", new Vector2(x + gap, y), size, RaceArt.BotonAzul, RaceArt.BordeBoton, Azul,
+            RaceArt.IconoMenu, fontSize: 48).onClick.AddListener(game.ClickMenu);
+        if (next)
+            CartoonUi.Boton(panel, "botSiguienteNivel", "Next", new Vector2(x + 2 * gap, y), size, RaceArt.BotonVerde, RaceArt.BordeBoton, Verde,
+                RaceArt.IconoReanudar, fontSize: 48).onClick.AddListener(game.CLickNextLevel);
     }
 
     private static (GameObject Overlay, Transform Panel) Frame(Transform canvas, string name, string title, Vector2 size)
     {
         var overlay = Ui.Overlay(canvas, name, Sombra);
-        var panel = Ui.Panel(overlay.transform, "panel", PanelColor, RaceScene.Art(RaceArt.Panel, RaceArt.BordePanel), size: size);
-        Ui.Label(panel.transform, "titulo", title, 80, new Vector2(0, size.Y / 2 - 90), new Vector2(size.X - 80, 120), TextoOscuro);
+        var panel = CartoonUi.Tablero(overlay.transform, "panel", title, size, RaceArt.Panel, RaceArt.BordePanel, RaceArt.CintaTitulo,
+            RaceArt.BordeCintaTitulo, PanelColor);
         return (overlay.gameObject, panel.transform);
     }
 }

@@ -3,26 +3,37 @@ using Stampede.Game.Race;
 namespace Stampede.Game.Scenes;
 
 /// <summary>
-/// The scenery of each of the three worlds, each with its own slingshot (the race shows the current world's
-/// only), and the world-space parents of pipes and balls. The camera shows x −8…8 and y −4.5…4.5.
+/// The scenery of each of the three worlds (1 forest, 2 mountain, 3 desert) as parallax layers with clouds
+/// drifting in the sky, each world with its own slingshot (the race shows the current world's only), and the
+/// world-space parents of pipes and balls. The camera shows x −8…8 and y −4.5…4.5: 120 screen pixels a unit.
 /// </summary>
 public static class RaceSceneWorlds
 {
-    /// <summary>Sky, far hills and ground of worlds 1 (meadow), 2 (desert) and 3 (snow).</summary>
-    private static readonly (Color Sky, Color Hills, Color Ground)[] Palettes =
-    [
-        (new Color(0.52f, 0.8f, 0.97f), new Color(0.45f, 0.72f, 0.38f), new Color(0.36f, 0.6f, 0.27f)),
-        (new Color(0.98f, 0.8f, 0.55f), new Color(0.87f, 0.62f, 0.35f), new Color(0.8f, 0.55f, 0.3f)),
-        (new Color(0.62f, 0.76f, 0.92f), new Color(0.9f, 0.94f, 0.98f), new Color(0.8f, 0.87f, 0.95f)),
-    ];
-
-    /// <summary>World position of the slingshot, bottom centre of the screen.</summary>
+    /// <summary>World position of the slingshot's pocket, bottom centre of the screen.</summary>
     public static readonly Vector3 PosLanzador = new(0, -3.2f, 0);
 
     /// <summary>Scale of the pipe and ball parents: local pipe units to world units.</summary>
     public const float EscalaCampo = 0.018f;
 
-    private static Texture2D? s_disc;
+    /// <summary>Screen pixels of the 1920×1080 layout per world unit.</summary>
+    public const float PixelesPorUnidad = 120;
+
+    /// <summary>Height of the slingshot frame in world units (its picture is 256 px tall).</summary>
+    public const float AltoLanzador = 1.8f;
+
+    // Drawing order of the scenery, back to front; pipes, balls and sky items draw above 0.
+    private const int OrdenCielo = -100, OrdenNubes = -99, OrdenLejos = -98, OrdenMedio = -97, OrdenCerca = -96;
+    private const int OrdenGomaAtras = 4, OrdenLanzador = 5, OrdenGoma = 6, OrdenBolsa = 7;
+
+    /// <summary>Where each cloud starts (x, y), its picture, size factor and speed: slow, and slower far up.</summary>
+    private static readonly (float X, float Y, int Nube, float Escala, float Vel)[] Nubes =
+    [
+        (-6.2f, 3.5f, 0, 0.75f, 0.10f),
+        (-1.5f, 2.4f, 1, 0.8f, 0.16f),
+        (2.8f, 3.7f, 2, 0.7f, 0.08f),
+        (6.6f, 2.2f, 1, 0.6f, 0.13f),
+        (0.6f, 1.3f, 0, 0.55f, 0.2f),
+    ];
 
     public static void Build(Ctrl_GameCamellos game)
     {
@@ -51,25 +62,55 @@ public static class RaceSceneWorlds
 
     private static GameObject Scenery(int w)
     {
-        var (sky, hills, ground) = Palettes[w - 1];
         var root = new GameObject("Mundo" + w);
-        var art = RaceScene.Art(RaceArt.Fondo(w));
-        if (art != null)
+        var cielo = RaceScene.Art(RaceArt.Cielo(w));
+        var lejos = RaceScene.Art(RaceArt.Lejos(w));
+        var medio = RaceScene.Art(RaceArt.Medio(w));
+        var cerca = RaceScene.Art(RaceArt.Cerca(w));
+        if (cielo != null && lejos != null && medio != null && cerca != null)
         {
-            Piece(root.transform, "Fondo", art, Vector3.Zero, new Vector2(16, 9), Color.white, -100);
+            Piece(root.transform, "Cielo", cielo, Vector3.Zero, new Vector2(16, 9), Color.white, OrdenCielo);
+            Clouds(root.transform);
+            // Far hills and the middle row stand on the same line, 880 px from the top; the ground on the bottom.
+            float pie = 4.5f - 880 / PixelesPorUnidad;
+            Layer(root.transform, "Lejos", lejos, pie, OrdenLejos);
+            Layer(root.transform, "Medio", medio, pie, OrdenMedio);
+            Layer(root.transform, "Cerca", cerca, -4.5f, OrdenCerca);
         }
         else
         {
-            var white = new Sprite(Texture2D.WhitePixel, pixelsPerUnit: 1);
-            var disc = new Sprite(Disc(), pixelsPerUnit: 64);
-            Piece(root.transform, "Cielo", white, Vector3.Zero, new Vector2(16, 9), sky, -100);
-            // Two rows of rounded hills over a flat ground band.
-            for (int i = 0; i < 6; i++)
-                Piece(root.transform, "Colina" + i, disc, new Vector3(-8 + i * 3.3f, -1.6f + (i % 2) * 0.35f, 0), new Vector2(5.2f, 3.2f), hills, -95);
-            Piece(root.transform, "Suelo", white, new Vector3(0, -3.4f, 0), new Vector2(16, 2.2f), ground, -90);
+            var todo = RaceScene.Art(RaceArt.Fondo(w));
+            var blanco = new Sprite(Texture2D.WhitePixel, pixelsPerUnit: 1);
+            Piece(root.transform, "Fondo", todo ?? blanco, Vector3.Zero, new Vector2(16, 9), todo != null ? Color.white : new Color(0.52f, 0.8f, 0.97f), OrdenCielo);
         }
         root.SetActive(w == 1);
         return root;
+    }
+
+    /// <summary>A screen-wide layer standing on world height <paramref name="pie"/>, at its pictures' own proportions.</summary>
+    private static void Layer(Transform parent, string name, Sprite sprite, float pie, int order)
+    {
+        var size = new Vector2(16, 16 * sprite.rect.height / sprite.rect.width);
+        Piece(parent, name, sprite, new Vector3(0, pie + size.Y / 2, 0), size, Color.white, order);
+    }
+
+    private static void Clouds(Transform parent)
+    {
+        var nubes = new GameObject("Nubes");
+        nubes.transform.SetParent(parent, false);
+        for (int i = 0; i < Nubes.Length; i++)
+        {
+            var (x, y, n, escala, vel) = Nubes[i];
+            var sprite = RaceScene.Art(RaceArt.Nubes[n]);
+            if (sprite == null) continue;
+            var size = new Vector2(sprite.rect.width, sprite.rect.height) / PixelesPorUnidad * escala;
+            var nube = Piece(nubes.transform, "Nube" + i, sprite, new Vector3(x, y, 0), size, Color.white.WithAlpha(0.95f), OrdenNubes);
+            var drift = nube.AddComponent<DriftingCloud>();
+            drift.speed = vel;
+            // Wrap once wholly out of sight on either side.
+            drift.minX = -8 - size.X / 2;
+            drift.maxX = 8 + size.X / 2;
+        }
     }
 
     private static GameObject Slingshot(Transform mundo, int w)
@@ -77,21 +118,57 @@ public static class RaceSceneWorlds
         var go = new GameObject("Lanzador" + w);
         go.transform.SetParent(mundo, false);
         go.transform.localPosition = PosLanzador;
-        var sprite = RaceScene.Art(RaceArt.Lanzador(w));
-        if (sprite != null)
+        var frame = RaceScene.Art(RaceArt.Lanzador(w));
+        float k = AltoLanzador / RaceArt.TamLanzador.Y;
+        // The band anchors sit above the pocket at rest: the bands hang from the arm tips down to it.
+        float anclajeY = 0.3f;
+        var izq = new Vector3((RaceArt.AnclajeIzq.X - RaceArt.TamLanzador.X / 2) * k, anclajeY, 0);
+        var der = new Vector3((RaceArt.AnclajeDer.X - RaceArt.TamLanzador.X / 2) * k, anclajeY, 0);
+        if (frame != null)
         {
-            // Stand the frame on its foot at the slingshot's point, 1.6 units tall.
-            var standing = sprite.WithPivot(new Vector2(0.5f, 0));
-            Piece(go.transform, "Imagen", standing, new Vector3(0, -1.1f, 0), standing.WorldSize * (1.6f / standing.WorldSize.Y), Color.white, 5);
-            return go;
+            // The frame stands on its foot; its top is the anchors' row less their 30 px from the top.
+            var standing = frame.WithPivot(new Vector2(0.5f, 0));
+            float pie = anclajeY + RaceArt.AnclajeIzq.Y * k - AltoLanzador;
+            Piece(go.transform, "Imagen", standing, new Vector3(0, pie, 0), RaceArt.TamLanzador * k, Color.white, OrdenLanzador);
         }
-        // Placeholder fork: a handle and two arms in the world's wood colour.
-        var wood = w switch { 2 => new Color(0.55f, 0.35f, 0.2f), 3 => new Color(0.45f, 0.5f, 0.6f), _ => new Color(0.5f, 0.32f, 0.16f) };
-        var white = new Sprite(Texture2D.WhitePixel, pixelsPerUnit: 1);
-        Piece(go.transform, "Mango", white, new Vector3(0, -0.45f, 0), new Vector2(0.22f, 0.9f), wood, 5);
-        Piece(go.transform, "BrazoIzq", white, new Vector3(-0.2f, 0.22f, 0), new Vector2(0.16f, 0.62f), wood, 5).transform.localEulerAngles = new Vector3(0, 0, 25);
-        Piece(go.transform, "BrazoDer", white, new Vector3(0.2f, 0.22f, 0), new Vector2(0.16f, 0.62f), wood, 5).transform.localEulerAngles = new Vector3(0, 0, -25);
+        else
+        {
+            var madera = new Color(0.5f, 0.32f, 0.16f);
+            var blanco = new Sprite(Texture2D.WhitePixel, pixelsPerUnit: 1);
+            Piece(go.transform, "Imagen", blanco, new Vector3(0, -0.6f, 0), new Vector2(0.22f, 1.2f), madera, OrdenLanzador);
+        }
+
+        var bolsa = RaceScene.Art(RaceArt.Bolsa);
+        var pocket = new Vector3(0, 0, 0);
+        var anclaje = RaceScene.Art(RaceArt.Anclaje(w));
+        var colorGoma = RaceArt.ColorGoma(w);
+        Band(go.transform, "Goma1", izq, pocket, colorGoma, OrdenGomaAtras);
+        Band(go.transform, "Goma2", der, pocket, colorGoma, OrdenGoma);
+        foreach (var (name, at) in new[] { ("goP1Goma", izq), ("goP2Goma", der) })
+        {
+            var knob = new GameObject(name);
+            knob.transform.SetParent(go.transform, false);
+            knob.transform.localPosition = at;
+            if (anclaje != null) Piece(knob.transform, "Imagen", anclaje, Vector3.Zero, new Vector2(32, 32) * k, Color.white, OrdenGoma + 1);
+        }
+        if (bolsa != null) Piece(go.transform, "Bolsa", bolsa, pocket, new Vector2(bolsa.rect.width, bolsa.rect.height) * k * 1.2f, Color.white, OrdenBolsa);
         return go;
+    }
+
+    /// <summary>An elastic band from an anchor to the pocket, in the world's band colour.</summary>
+    private static void Band(Transform parent, string name, Vector3 from, Vector3 to, Color color, int order)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var line = go.AddComponent<LineRenderer>();
+        line.useWorldSpace = false;
+        line.positionCount = 2;
+        line.SetPosition(0, from);
+        line.SetPosition(1, to);
+        line.startWidth = 0.11f;
+        line.endWidth = 0.08f;
+        line.startColor = line.endColor = color;
+        line.sortingOrder = order;
     }
 
     private static GameObject Piece(Transform parent, string name, Sprite sprite, Vector3 pos, Vector2 size, Color color, int order)
@@ -105,23 +182,5 @@ public static class RaceSceneWorlds
         r.color = color;
         r.sortingOrder = order;
         return go;
-    }
-
-    /// <summary>A white disc with a soft edge, for placeholder hills.</summary>
-    private static Texture2D Disc()
-    {
-        if (s_disc != null) return s_disc;
-        const int n = 64;
-        var px = new byte[n * n * 4];
-        for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
-            float a = Mathf.Clamp01((1 - MathF.Sqrt(dx * dx + dy * dy)) * n / 2);
-            int i = (y * n + x) * 4;
-            px[i] = px[i + 1] = px[i + 2] = 255;
-            px[i + 3] = (byte)(a * 255);
-        }
-        return s_disc = new Texture2D("disco", n, n, null, px);
     }
 }

@@ -24,7 +24,9 @@ public class RaceScoringTests : IDisposable
 
         race.SumarPuntosPlayer(lane, points, 1);
 
-        Assert.Equal(sound == null ? [] : new[] { sound }, _race.Played.ToArray());
+        // The player's animal starts its footstep loop as it moves; that is the animal's sound, not the score's.
+        string[] footsteps = ["audio_andar", "audio_correr", "audio_slide"];
+        Assert.Equal(sound == null ? [] : new[] { sound }, _race.Played.Where(c => !footsteps.Contains(c)).ToArray());
         Assert.Equal(Math.Max(0, points), _race.Lane(lane).pSumado);
     }
 
