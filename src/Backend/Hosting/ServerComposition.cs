@@ -55,6 +55,7 @@ internal static class ServerComposition
         var services = builder.Services;
         services.Configure<BackendSettings>(builder.Configuration.GetSection(BackendSettings.Section));
         services.AddSingleton(TimeProvider.System);
+        services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(10));
         if (embedded) services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedHostLifetime>();
         // Authentication pulls in data protection; keep its keys with the server's other state, not in the user profile.
         services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(settings.DataDirectory, "protection-keys")));
@@ -92,6 +93,14 @@ internal static class ServerComposition
         await RecordingProvisioner.ProvisionAsync(store, settings.SeedRecordingsDirectory, logger, ct);
         _ = app.Services.GetRequiredService<TokenSigner>(); // make the key on start, not on the first sign-in
 
+        // Once stopping, the hub has already closed its connections; a client reconnecting at once must not get a
+        // new one, or shutting down would wait the whole shutdown timeout for it.
+        var lifetime = app.Services.GetRequiredService<IHostApplicationLifetime>();
+        app.Use(async (context, next) =>
+        {
+            if (lifetime.ApplicationStopping.IsCancellationRequested) context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            else await next(context);
+        });
         app.UseWebSockets();
         app.UseAuthentication();
         app.UseAuthorization();
