@@ -64,8 +64,12 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
         for (int i = 0; i < SpriteField.Count; i++) SpriteField.Step(ref _positions[i], ref _velocities[i], dt);
     }
 
+    /// <summary>CPU time spent in Draw, to set beside the engine renderer's.</summary>
+    public double DrawMilliseconds { get; private set; }
+
     protected override void Draw(GameTime gameTime)
     {
+        var drawStart = Stopwatch.GetTimestamp();
         GraphicsDevice.Clear(new Color(0.19f, 0.3f, 0.47f));
         if (_batch != null && _ball != null)
         {
@@ -76,6 +80,7 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
             _batch.End();
         }
         _frames++;
+        DrawMilliseconds += Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
         base.Draw(gameTime);
     }
 

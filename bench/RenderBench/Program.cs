@@ -97,6 +97,7 @@ internal static class Child
                 using var game = new BareSpriteGame(frames);
                 game.Run();
                 result = Percentile50(game.FrameMilliseconds);
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare CPU per frame: draw {game.DrawMilliseconds / Math.Max(1, game.FrameMilliseconds.Count + DesktopGameHost.ReportWarmUpFrames):0.000} ms"));
                 break;
             }
             case "bare-window":

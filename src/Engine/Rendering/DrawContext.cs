@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Stampede.Engine;
 
 /// <summary>Collects draw commands for one frame, and maps canvas and world points to virtual screen pixels.</summary>
@@ -44,24 +46,27 @@ public sealed class DrawContext
         if (source.width <= 0 || source.height <= 0 || x1 == x0 || y1 == y0) return;
         var scale = t.lossyScale;
         var centerLocal = new Vector3((x0 + x1) / 2, (y0 + y1) / 2, 0);
-        var center = ToVirtual(t.TransformPoint(centerLocal));
+        // Sprites centred on their pivot (the usual case) sit at the object's position: no matrix needed.
+        var center = ToVirtual(centerLocal.X == 0 && centerLocal.Y == 0 ? t.position : t.TransformPoint(centerLocal));
         float u = UnitScale;
-        var cmd = new DrawCommand
-        {
-            Kind = DrawKind.Sprite,
-            Texture = texture,
-            Source = source,
-            Position = center,
-            Scale = new Vector2(MathF.Abs((x1 - x0) * scale.X) * u / source.width, MathF.Abs((y1 - y0) * scale.Y) * u / source.height),
-            Rotation = -t.WorldRotation * Mathf.Deg2Rad,
-            Color = (color * Tint).WithAlpha(color.a * Tint.a * GroupAlpha),
-            FlipX = flipX ^ (scale.X < 0),
-            FlipY = flipY ^ (scale.Y < 0),
-            Grey = grey,
-            Wrap = wrap,
-        };
-        if (cmd.Color.a <= 0.001f) return;
-        Commands.Add(cmd);
+        var colour = (color * Tint).WithAlpha(color.a * Tint.a * GroupAlpha);
+        if (colour.a <= 0.001f) return;
+        // Written in place at the end of the list: the command is large, and this runs for every sprite.
+        int index = Commands.Count;
+        CollectionsMarshal.SetCount(Commands, index + 1);
+        ref var cmd = ref CollectionsMarshal.AsSpan(Commands)[index];
+        cmd = default;
+        cmd.Kind = DrawKind.Sprite;
+        cmd.Texture = texture;
+        cmd.Source = source;
+        cmd.Position = center;
+        cmd.Scale = new Vector2(MathF.Abs((x1 - x0) * scale.X) * u / source.width, MathF.Abs((y1 - y0) * scale.Y) * u / source.height);
+        cmd.Rotation = -t.WorldRotation * Mathf.Deg2Rad;
+        cmd.Color = colour;
+        cmd.FlipX = flipX ^ (scale.X < 0);
+        cmd.FlipY = flipY ^ (scale.Y < 0);
+        cmd.Grey = grey;
+        cmd.Wrap = wrap;
     }
 
     /// <summary>
