@@ -70,7 +70,10 @@ public static class CartoonUi
         var cinta = Ui.Panel(board.transform, "cinta", cintaArt != null ? Color.white : new Color(0.9f, 0.28f, 0.3f), cintaArt,
             position: new Vector2(0, size.Y / 2 - 6), size: new Vector2(w, 124));
         cinta.raycastTarget = false;
-        Titulo(cinta.transform, "titulo", title, 68, new Vector2(0, 8), new Vector2(w - 200, 110));
+        // A long title shrinks to the ribbon rather than running over its folded ends.
+        var label = Titulo(cinta.transform, "titulo", title, 68, new Vector2(0, 8), new Vector2(w - 200, 110));
+        label.resizeTextForBestFit = true;
+        label.wrap = false;
         return board;
     }
 }

@@ -22,7 +22,7 @@ public static class RaceScenePanels
         game.vPerder = Lose(canvas, game);
         game.vFinHistoria = StoryEnd(canvas, game);
         game.resultadoFin = ListPanel(canvas, game, "resultadoFin", "Race over", withButtons: true);
-        game.ventanaEsperaMultijugador = ListPanel(canvas, game, "ventanaEsperaMultijugador", "Almost there…", withButtons: false);
+        game.ventanaEsperaMultijugador = ListPanel(canvas, game, "ventanaEsperaMultijugador", "Waiting for the race to end…", withButtons: false);
     }
 
     private static GameObject Pause(Transform canvas, Ctrl_GameCamellos game)
@@ -41,10 +41,8 @@ public static class RaceScenePanels
 
     private static GameObject Lose(Transform canvas, Ctrl_GameCamellos game)
     {
-        var (overlay, panel) = Frame(canvas, "vPerder", "You lose!", new Vector2(980, 520));
-        var texto = Ui.Label(panel, "txtPerder", "Try again, you can do it!", 52, new Vector2(0, 40), new Vector2(860, 100), CartoonUi.TextoOscuro);
-        texto.outlineWidth = 0;
-        LeaveButtons(panel, game, "Perder", -110, next: false);
+        var (overlay, panel) = Frame(canvas, "vPerder", "You lose!", new Vector2(980, 420));
+        LeaveButtons(panel, game, "Perder", -40, next: false);
         return overlay;
     }
 
