@@ -49,7 +49,8 @@ public abstract class BackendBehaviourTests<TCluster>(TCluster cluster) : IClass
 
         var all = await seen.WaitUntilAsync(s => s[^1].Exists && s[^1].GetInt64("iMov") == 20);
         var moves = all.Skip(1).Select(s => s.GetInt64("iMov")).ToList();
-        Assert.Equal(Enumerable.Range(0, 21).Select(i => (long)i), moves);
+        if (Cluster.DeliversEveryChange) Assert.Equal(Enumerable.Range(0, 21).Select(i => (long)i), moves);
+        else Assert.Equal(moves.Order(), moves);
         Assert.True(all.Zip(all.Skip(1)).All(p => p.First.Version < p.Second.Version), "versions must grow");
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Threading.Channels;
 using Npgsql;
 using NpgsqlTypes;
 using Stampede.Backend.Client.Protocol;
@@ -18,7 +19,12 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
     public const string NoticeChannel = "stampede_changes";
     private const long SchemaLockKey = 0x5374616d70656465; // any constant shared by all servers of one database
 
+    private const int DocumentWriters = 4;
+    private const int MaxBatch = 256;
     private readonly NpgsqlDataSource _db = NpgsqlDataSource.Create(connectionString);
+    private readonly Channel<PostgresDocumentWrite>[] _documentWriters =
+        Enumerable.Range(0, DocumentWriters).Select(_ => Channel.CreateUnbounded<PostgresDocumentWrite>(new() { SingleReader = true })).ToArray();
+    private Task[] _writerLoops = [];
 
     public async Task InitializeAsync(CancellationToken ct)
     {
@@ -27,13 +33,15 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
         // Servers starting together would otherwise race on CREATE ... IF NOT EXISTS.
         await ExecuteAsync(c, tx, "SELECT pg_advisory_xact_lock($1)", ct, SchemaLockKey);
         await ExecuteAsync(c, tx, """
-            CREATE TABLE IF NOT EXISTS documents (path text PRIMARY KEY, present boolean NOT NULL, fields jsonb, version bigint NOT NULL);
+            CREATE TABLE IF NOT EXISTS documents (path text PRIMARY KEY, present boolean NOT NULL, fields jsonb, version bigint NOT NULL)
+                WITH (fillfactor = 70);
             CREATE TABLE IF NOT EXISTS tree_leaves (path text COLLATE "C" PRIMARY KEY, value text NOT NULL);
             CREATE SEQUENCE IF NOT EXISTS tree_version;
             CREATE TABLE IF NOT EXISTS files (path text PRIMARY KEY, content bytea NOT NULL, custom jsonb NOT NULL);
             CREATE TABLE IF NOT EXISTS accounts (email text PRIMARY KEY, user_id text NOT NULL, display_name text NOT NULL, password_hash text NOT NULL);
             """, ct);
         await tx.CommitAsync(ct);
+        _writerLoops = _documentWriters.Select(w => Task.Run(() => DocumentWriterLoopAsync(w.Reader))).ToArray();
     }
 
     public async Task<DocumentSnapshotMessage> GetDocumentAsync(string path, CancellationToken ct)
@@ -42,46 +50,56 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
         return await ReadDocumentAsync(c, null, path, forUpdate: false, ct);
     }
 
-    public async Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct)
+    public Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct)
     {
-        // One statement per write, so a write costs one round trip and one commit. A top-level merge is exactly
-        // jsonb's "||"; the fields were checked and their numbers put in canonical form before they get here.
-        var sql = kind switch
-        {
-            DocumentWriteKind.Set => """
-                INSERT INTO documents AS d (path, present, fields, version) VALUES ($1, true, $2::jsonb, 1)
-                ON CONFLICT (path) DO UPDATE SET present = true, fields = excluded.fields, version = d.version + 1
-                RETURNING d.present, d.fields::text, d.version
-                """,
-            DocumentWriteKind.Merge => """
-                INSERT INTO documents AS d (path, present, fields, version) VALUES ($1, true, $2::jsonb, 1)
-                ON CONFLICT (path) DO UPDATE SET present = true,
-                    fields = CASE WHEN d.present THEN d.fields || excluded.fields ELSE excluded.fields END, version = d.version + 1
-                RETURNING d.present, d.fields::text, d.version
-                """,
-            DocumentWriteKind.Update => """
-                UPDATE documents AS d SET fields = d.fields || $2::jsonb, version = d.version + 1 WHERE path = $1 AND present
-                RETURNING d.present, d.fields::text, d.version
-                """,
-            _ => """
-                INSERT INTO documents AS d (path, present, fields, version) VALUES ($1, false, NULL, 1)
-                ON CONFLICT (path) DO UPDATE SET present = false, fields = NULL, version = d.version + 1
-                RETURNING d.present, d.fields::text, d.version
-                """,
-        };
-        if (emitNotices)
-            sql = $"WITH w AS ({sql}) SELECT w.*, pg_notify('{NoticeChannel}', 'd ' || w.version || ' ' || $1) FROM w";
+        var job = new PostgresDocumentWrite(path, kind,
+            kind == DocumentWriteKind.Delete ? null : NumberText.Canonical(DedupedFields(fields!.Value)));
+        // One path always goes to the same writer, so writes of one document keep their order.
+        var writer = _documentWriters[(path.GetHashCode() & int.MaxValue) % _documentWriters.Length];
+        if (!writer.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(PostgresStore));
+        return job.Completion.Task.WaitAsync(ct);
+    }
 
-        await using var c = await _db.OpenConnectionAsync(ct);
-        await using var cmd = new NpgsqlCommand(sql, c);
-        cmd.Parameters.Add(new NpgsqlParameter { Value = path });
-        if (kind != DocumentWriteKind.Delete)
-            cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Jsonb, Value = NumberText.Canonical(DedupedFields(fields!.Value)) });
-        await using var r = await cmd.ExecuteReaderAsync(ct);
-        if (!await r.ReadAsync(ct))
-            throw new RequestRefusedException(ErrorCodes.NotFound, "Only an existing document can be updated.");
-        var present = r.GetBoolean(0);
-        return new DocumentSnapshotMessage(path, present, present ? Parse(r.GetString(1)) : null, r.GetInt64(2));
+    /// <summary>
+    /// Group commit: every document write waiting at that moment goes into one transaction sent as one batch, so
+    /// thousands of writes a second cost a few hundred round trips and WAL flushes instead of one each.
+    /// </summary>
+    private async Task DocumentWriterLoopAsync(ChannelReader<PostgresDocumentWrite> queue)
+    {
+        var jobs = new List<PostgresDocumentWrite>(MaxBatch);
+        while (await queue.WaitToReadAsync())
+        {
+            jobs.Clear();
+            while (jobs.Count < MaxBatch && queue.TryRead(out var job)) jobs.Add(job);
+            try
+            {
+                await using var c = await _db.OpenConnectionAsync();
+                await using var tx = await c.BeginTransactionAsync();
+                await using var batch = new NpgsqlBatch(c, tx);
+                foreach (var job in jobs) batch.BatchCommands.Add(job.ToCommand(emitNotices));
+                var results = new DocumentSnapshotMessage?[jobs.Count];
+                await using (var r = await batch.ExecuteReaderAsync())
+                {
+                    for (var i = 0; i < jobs.Count; i++)
+                    {
+                        if (i > 0) await r.NextResultAsync();
+                        if (!await r.ReadAsync()) continue; // an update of a missing document
+                        var present = r.GetBoolean(0);
+                        results[i] = new DocumentSnapshotMessage(jobs[i].Path, present, present ? Parse(r.GetString(1)) : null, r.GetInt64(2));
+                    }
+                }
+                await tx.CommitAsync();
+                for (var i = 0; i < jobs.Count; i++)
+                {
+                    if (results[i] is { } written) jobs[i].Completion.TrySetResult(written);
+                    else jobs[i].Completion.TrySetException(new RequestRefusedException(ErrorCodes.NotFound, "Only an existing document can be updated."));
+                }
+            }
+            catch (Exception ex)
+            {
+                foreach (var job in jobs) job.Completion.TrySetException(ex);
+            }
+        }
     }
 
     /// <summary>The last occurrence of a repeated field wins, as in the other stores.</summary>
@@ -190,7 +208,12 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
             """, ct, account.Email, account.UserId, account.DisplayName, account.PasswordHash);
     }
 
-    public ValueTask DisposeAsync() => _db.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var writer in _documentWriters) writer.Writer.TryComplete();
+        await Task.WhenAll(_writerLoops);
+        await _db.DisposeAsync();
+    }
 
     private static async Task<DocumentSnapshotMessage> ReadDocumentAsync(NpgsqlConnection c, NpgsqlTransaction? tx, string path, bool forUpdate, CancellationToken ct)
     {

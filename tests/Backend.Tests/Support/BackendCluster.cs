@@ -12,6 +12,9 @@ public abstract class BackendCluster : IAsyncLifetime
     public virtual bool Available => true;
     public virtual string SkipReason => "";
 
+    /// <summary>False where servers learn of changes by notices and then read the latest state, which folds quick successive changes into one.</summary>
+    public virtual bool DeliversEveryChange => true;
+
     public Client.BackendClient Connect(int index) => _servers[index % _servers.Count].Connect();
 
     public async Task InitializeAsync()
