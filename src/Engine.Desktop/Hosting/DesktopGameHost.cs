@@ -27,6 +27,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     private RenderTarget2D? _offscreenTarget;
     private long _lastUpdateStamp;
     private bool _fullscreenKeyHeld;
+    private bool _firstFrameAlreadyRun;
     private Point _windowedSize;
 
     public DesktopGameHost(DesktopHostOptions options)
@@ -56,11 +57,14 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         Window.Title = options.Title;
     }
 
+    /// <summary>Screenshots advance a fixed 1/60 s per frame, so the same command gives the same picture.</summary>
+    private static double? FixedFrameSeconds(DesktopHostOptions options) => options.ScreenshotPath != null ? 1.0 / 60.0 : null;
+
     /// <summary>Starts building the game and compiling the first frame's code; the host waits only for the game.</summary>
     private static Task<PreparedGame> StartBackgroundWork(DesktopHostOptions options)
     {
         JitWarmUp.Begin();
-        return Task.Run(() => PreparedGame.Create(options));
+        return Task.Run(() => PreparedGame.Create(options, FixedFrameSeconds(options) ?? 0));
     }
 
     public GameRuntime? Runtime => _runtime;
@@ -86,8 +90,11 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // The game is usually still being built on the worker: get the drawing code ready meanwhile.
+        if (!_preparation.IsCompleted) RendererWarmUp.Run(GraphicsDevice);
         var prepared = _preparation.GetAwaiter().GetResult();
         _runtime = prepared.Runtime;
+        _firstFrameAlreadyRun = true;
         _runtime.QuitRequested = Exit;
         _renderer = new DrawListRenderer(GraphicsDevice, prepared.Text, _runtime.Log, prepared.Pictures);
         if (_options.Offscreen) _offscreenTarget = new RenderTarget2D(GraphicsDevice, _options.Width, _options.Height);
@@ -109,6 +116,13 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
             }
         }
         _lastUpdateStamp = now;
+        if (_firstFrameAlreadyRun)
+        {
+            // The worker ran the game's first frame (as MonoGame's first update, with no elapsed time):
+            // this pass only draws it.
+            _firstFrameAlreadyRun = false;
+            return;
+        }
 
         FollowWindowSize();
         var (w, h) = SurfaceSize();
@@ -120,8 +134,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         _fullscreenKeyHeld = fullscreenKey;
         _runtime.Input.Feed(raw);
 
-        // A screenshot advances a fixed 1/60 s per frame, so the same command gives the same picture.
-        double seconds = _options.ScreenshotPath != null ? 1.0 / 60.0 : gameTime.ElapsedGameTime.TotalSeconds;
+        double seconds = FixedFrameSeconds(_options) ?? gameTime.ElapsedGameTime.TotalSeconds;
         var tickStart = Stopwatch.GetTimestamp();
         _runtime.Tick(seconds);
         Phases.TickMilliseconds += Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;

@@ -1,10 +1,12 @@
+using System.Collections.Concurrent;
+
 namespace Stampede.Engine.Desktop;
 
 /// <summary>
-/// Everything of a run that needs no graphics device: the runtime with the game registered and its first
-/// scene built, and the fonts, text layouts and decoded pictures of the first frame. The desktop host makes it on a worker
-/// while SDL opens the window and the GL context, then takes it over on the main thread before the first
-/// frame, so game code never runs on two threads at once.
+/// Everything of a run that needs no graphics device: the runtime with the game registered, its first scene
+/// built and its first frame run, and the fonts, text layouts and decoded pictures that frame draws. The
+/// desktop host makes it on a worker while SDL opens the window and the GL context, then takes it over on
+/// the main thread and draws that frame first, so game code never runs on two threads at once.
 /// </summary>
 internal sealed class PreparedGame
 {
@@ -21,7 +23,8 @@ internal sealed class PreparedGame
     /// <summary>The first frame's pictures, decoded; the renderer only has to upload them.</summary>
     public Dictionary<Texture2D, DecodedPicture> Pictures { get; }
 
-    public static PreparedGame Create(DesktopHostOptions options)
+    /// <param name="firstFrameSeconds">The game time of the first frame (a window's first frame has none).</param>
+    public static PreparedGame Create(DesktopHostOptions options, double firstFrameSeconds)
     {
         Directory.CreateDirectory(options.DataDir);
         var sinks = new List<ILogSink>();
@@ -46,25 +49,36 @@ internal sealed class PreparedGame
         var start = options.StartScene ?? options.Game.StartScene;
         if (!string.IsNullOrEmpty(start)) runtime.LoadSceneNow(start);
 
-        // A throwaway draw list of the first scene: it loads the fonts and lays out the labels now.
-        var text = new TextRenderer(new FontLibrary(runtime.Log));
+        // Pictures never change, so the scene's can be decoded on other workers while its first frame runs.
+        var pictures = new ConcurrentDictionary<Texture2D, DecodedPicture>();
         var context = new DrawContext();
         DrawListBuilder.Build(runtime, context);
+        var decoding = DecodeAll(context.Commands, pictures);
+
+        runtime.Input.Feed(new RawInput());
+        runtime.Tick(firstFrameSeconds);
+        using (runtime.Enter()) runtime.Audio.Update(runtime.Clock.UnscaledTime);
+
+        // The draw list the window shows first: load its fonts and lay out its labels now.
+        DrawListBuilder.Build(runtime, context);
+        var text = new TextRenderer(new FontLibrary(runtime.Log));
         float pixelScale = ScreenMapping.Letterbox(options.Width, options.Height).Scale;
-        var textures = new HashSet<Texture2D>();
         foreach (var cmd in context.Commands)
-        {
             if (cmd.Kind == DrawKind.Text) text.Prepare(cmd, pixelScale);
-            else if (cmd.Texture != null && cmd.Texture.RendererHandle == null) textures.Add(cmd.Texture);
-        }
-        var pictures = new Dictionary<Texture2D, DecodedPicture>();
-        Parallel.ForEach(textures, t =>
+        decoding.Wait();
+        DecodeAll(context.Commands, pictures).Wait();
+        return new PreparedGame(runtime, text, new Dictionary<Texture2D, DecodedPicture>(pictures));
+    }
+
+    private static Task DecodeAll(List<DrawCommand> commands, ConcurrentDictionary<Texture2D, DecodedPicture> into)
+    {
+        var wanted = new HashSet<Texture2D>();
+        foreach (var cmd in commands)
+            if (cmd.Kind == DrawKind.Sprite && cmd.Texture is { RendererHandle: null } t && !into.ContainsKey(t)) wanted.Add(t);
+        return Task.Run(() => Parallel.ForEach(wanted, t =>
         {
-            DecodedPicture picture;
-            try { picture = DecodedPicture.Decode(t); }
-            catch (Exception) { return; } // the renderer tries again and logs why
-            lock (pictures) pictures[t] = picture;
-        });
-        return new PreparedGame(runtime, text, pictures);
+            try { into[t] = DecodedPicture.Decode(t); }
+            catch (Exception) { /* the renderer tries again and logs why */ }
+        }));
     }
 }
