@@ -23,6 +23,8 @@ public sealed class MonoGameAudioDevice(GameLog log) : IAudioDevice
     public int Play(AudioClip clip, float volume, bool loop)
     {
         if (_silent != null) return _silent.Play(clip, volume, loop);
+        // Voices exist only after a first Play, so waiting here covers every MonoGame call.
+        JitWarmUp.AudioOpened.Wait();
         try
         {
             var voice = CreateVoice(clip, loop);

@@ -7,9 +7,9 @@ namespace Stampede.Engine.Desktop;
 
 /// <summary>
 /// Compiles code the first frame will need on worker threads while the window opens: the drawing code
-/// (sprite batch, font rasteriser, input) and System.Text.Json's reflection serializer, whose first use
-/// (the game's level files) is the slowest part of a cold start. Anything not ready in time is simply
-/// compiled when called, as usual. Measured under Xvfb: the first frame comes about 50 ms sooner.
+/// (sprite batch, font rasteriser, input), System.Text.Json's reflection serializer, whose first use (the
+/// game's level files) is the slowest part of a cold start, and the sound system with its Ogg decoder.
+/// Anything not ready in time is simply compiled when called, as usual.
 /// </summary>
 public static class JitWarmUp
 {
@@ -39,12 +39,36 @@ public static class JitWarmUp
         "StbTrueTypeSharp.StbTrueType",
     ];
 
+    /// <summary>
+    /// Done once the sound system has been opened (or has failed to open) by the warm-up. MonoGame opens it
+    /// on first use without a lock, so the audio device waits for this before its first call.
+    /// </summary>
+    internal static Task AudioOpened { get; private set; } = Task.CompletedTask;
+
     /// <summary>Starts the warm-up once per process; later calls do nothing. Call it as early as possible.</summary>
     public static void Begin()
     {
         if (Interlocked.Exchange(ref s_started, 1) == 1) return;
+        AudioOpened = Task.Run(OpenAudio);
         _ = Task.Run(WarmJson);
         _ = Task.Run(WarmDrawing);
+        // The menu's music starts in its first frame: have the Ogg decoder compiled by then.
+        _ = Task.Run(() =>
+        {
+            foreach (var t in typeof(NVorbis.VorbisReader).Assembly.GetTypes()) Prepare(t);
+        });
+    }
+
+    private static void OpenAudio()
+    {
+        try
+        {
+            using var silence = new Microsoft.Xna.Framework.Audio.SoundEffect(new byte[4410], 22050, Microsoft.Xna.Framework.Audio.AudioChannels.Mono);
+        }
+        catch (Exception)
+        {
+            // No sound device: the audio device meets the same failure on its first call and reports it.
+        }
     }
 
     private static void WarmJson()
