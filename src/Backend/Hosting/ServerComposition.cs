@@ -39,6 +39,7 @@ internal static class ServerComposition
 
         // Request-by-request framework logging drowns the warnings that matter (refusals); keep it to warnings.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information); // "Now listening on …"
         // Data protection is unused (no cookies); its warning about unencrypted keys at rest is noise here.
         builder.Logging.AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
         if (options.ConfigureLogging is not null)

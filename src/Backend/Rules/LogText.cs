@@ -5,7 +5,7 @@ internal static class LogText
 {
     public static string Clean(string? s)
     {
-        if (string.IsNullOrEmpty(s)) return "";
+        if (string.IsNullOrEmpty(s)) return "-";
         var cut = s.Length > 120 ? s[..120] + "…" : s;
         return string.Create(cut.Length, cut, (span, src) =>
         {
