@@ -10,6 +10,11 @@ namespace Stampede.Engine.Desktop;
 /// runs physics in its own fixed steps) and draws its draw list. It also runs the command line's one-shot
 /// modes: a screenshot after N frames, and a frame-time report.
 /// </summary>
+/// <remarks>
+/// Start-up: the game is registered, its first scene built and its first frame run on a worker while SDL
+/// opens the window (see <see cref="PreparedGame"/>); the main thread takes the runtime over before its
+/// first update, so game code only ever runs on one thread at a time.
+/// </remarks>
 public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
 {
     /// <summary>Frames run before a frame report starts measuring, so loading and shader warm-up stay out of it.</summary>
@@ -41,7 +46,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     {
         _options = options;
         _preparation = preparation;
-        _oneShot = options.ScreenshotPath != null || options.FrameReportFrames != null || options.QuitAfterFrames != null;
+        _oneShot = options.ScreenshotPath != null || options.FrameReportFrames != null;
         _windowedSize = new Point(options.Width, options.Height);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -172,7 +177,6 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
             FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             _runtime?.Log.Write(LogLevel.Info, $"first frame {FirstFrameAfterStart.Value.TotalMilliseconds:0} ms after start");
         }
-        if (FrameCount >= _options.QuitAfterFrames) Exit();
     }
 
     private (int Width, int Height) SurfaceSize()

@@ -30,9 +30,6 @@ public sealed class DesktopHostOptions
     /// <summary>Run this many measured frames with vsync off, print the frame-time line, then exit.</summary>
     public int? FrameReportFrames { get; init; }
 
-    /// <summary>Close the window after this many displayed frames (start-up measurements).</summary>
-    public int? QuitAfterFrames { get; init; }
-
     /// <summary>
     /// No X server: SDL's offscreen driver keeps an 800×480 back buffer, so the game draws into a
     /// render target of <see cref="Width"/>×<see cref="Height"/> instead and screenshots read that.
