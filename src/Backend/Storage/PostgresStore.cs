@@ -21,6 +21,7 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
 
     private const int DocumentWriters = 4;
     private const int MaxBatch = 256;
+    private const int MaxBatchesInFlight = 3;
     private readonly NpgsqlDataSource _db = NpgsqlDataSource.Create(connectionString);
     private readonly Channel<PostgresDocumentWrite>[] _documentWriters =
         Enumerable.Range(0, DocumentWriters).Select(_ => Channel.CreateUnbounded<PostgresDocumentWrite>(new() { SingleReader = true })).ToArray();
@@ -62,43 +63,79 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
 
     /// <summary>
     /// Group commit: every document write waiting at that moment goes into one transaction sent as one batch, so
-    /// thousands of writes a second cost a few hundred round trips and WAL flushes instead of one each.
+    /// thousands of writes a second cost a few hundred round trips and WAL flushes instead of one each. The next
+    /// batch is sent while the previous one commits (the flush is the slow part): its statements then hold their
+    /// row locks, so a later write of the same document waits for the earlier commit, and commits, and with them
+    /// acknowledgements, follow batch order.
     /// </summary>
     private async Task DocumentWriterLoopAsync(ChannelReader<PostgresDocumentWrite> queue)
     {
-        var jobs = new List<PostgresDocumentWrite>(MaxBatch);
+        using var inFlight = new SemaphoreSlim(MaxBatchesInFlight);
+        var commits = Task.CompletedTask;
         while (await queue.WaitToReadAsync())
         {
-            jobs.Clear();
-            while (jobs.Count < MaxBatch && queue.TryRead(out var job)) jobs.Add(job);
+            var waiting = new List<PostgresDocumentWrite>(MaxBatch);
+            while (waiting.Count < MaxBatch && queue.TryRead(out var job)) waiting.Add(job);
+            // Rows locked in path order on every server, so two servers' batches cannot deadlock; the sort is
+            // stable, so writes of one document keep their order.
+            var jobs = waiting.OrderBy(j => j.Path, StringComparer.Ordinal).ToList();
+            await inFlight.WaitAsync();
+            NpgsqlConnection? c = null;
             try
             {
-                await using var c = await _db.OpenConnectionAsync();
-                await using var tx = await c.BeginTransactionAsync();
-                await using var batch = new NpgsqlBatch(c, tx);
-                foreach (var job in jobs) batch.BatchCommands.Add(job.ToCommand(emitNotices));
-                var results = new DocumentSnapshotMessage?[jobs.Count];
-                await using (var r = await batch.ExecuteReaderAsync())
-                {
-                    for (var i = 0; i < jobs.Count; i++)
-                    {
-                        if (i > 0) await r.NextResultAsync();
-                        if (!await r.ReadAsync()) continue; // an update of a missing document
-                        var present = r.GetBoolean(0);
-                        results[i] = new DocumentSnapshotMessage(jobs[i].Path, present, present ? Parse(r.GetString(1)) : null, r.GetInt64(2));
-                    }
-                }
-                await tx.CommitAsync();
-                for (var i = 0; i < jobs.Count; i++)
-                {
-                    if (results[i] is { } written) jobs[i].Completion.TrySetResult(written);
-                    else jobs[i].Completion.TrySetException(new RequestRefusedException(ErrorCodes.NotFound, "Only an existing document can be updated."));
-                }
+                c = await _db.OpenConnectionAsync();
+                var tx = await c.BeginTransactionAsync();
+                var results = await ExecuteBatchAsync(c, tx, jobs);
+                commits = CommitAfterAsync(commits, c, tx, jobs, results, inFlight);
             }
             catch (Exception ex)
             {
                 foreach (var job in jobs) job.Completion.TrySetException(ex);
+                if (c is not null) await c.DisposeAsync();
+                inFlight.Release();
             }
+        }
+        await commits;
+    }
+
+    private async Task<DocumentSnapshotMessage?[]> ExecuteBatchAsync(NpgsqlConnection c, NpgsqlTransaction tx, List<PostgresDocumentWrite> jobs)
+    {
+        await using var batch = new NpgsqlBatch(c, tx);
+        foreach (var job in jobs) batch.BatchCommands.Add(job.ToCommand(emitNotices));
+        var results = new DocumentSnapshotMessage?[jobs.Count];
+        await using var r = await batch.ExecuteReaderAsync();
+        for (var i = 0; i < jobs.Count; i++)
+        {
+            if (i > 0) await r.NextResultAsync();
+            if (!await r.ReadAsync()) continue; // an update of a missing document
+            var present = r.GetBoolean(0);
+            results[i] = new DocumentSnapshotMessage(jobs[i].Path, present, present ? Parse(r.GetString(1)) : null, r.GetInt64(2));
+        }
+        return results;
+    }
+
+    private static async Task CommitAfterAsync(Task previous, NpgsqlConnection c, NpgsqlTransaction tx,
+        List<PostgresDocumentWrite> jobs, DocumentSnapshotMessage?[] results, SemaphoreSlim inFlight)
+    {
+        try
+        {
+            await previous;
+            await tx.CommitAsync();
+            for (var i = 0; i < jobs.Count; i++)
+            {
+                if (results[i] is { } written) jobs[i].Completion.TrySetResult(written);
+                else jobs[i].Completion.TrySetException(new RequestRefusedException(ErrorCodes.NotFound, "Only an existing document can be updated."));
+            }
+        }
+        catch (Exception ex)
+        {
+            foreach (var job in jobs) job.Completion.TrySetException(ex);
+        }
+        finally
+        {
+            await tx.DisposeAsync();
+            await c.DisposeAsync();
+            inFlight.Release();
         }
     }
 
