@@ -91,6 +91,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
+        MouseClickLatch.Install();
     }
 
     protected override void LoadContent()

@@ -13,6 +13,7 @@ public sealed class DeviceInputReader
     private readonly List<char> _typed = new();
     private int _lastWheel;
     private bool _wheelKnown;
+    private int _pressesSeen = MouseClickLatch.Presses;
 
     /// <summary>Characters from the window's text input event; they are handed over with the next frame.</summary>
     public void OnTextInput(char c)
@@ -32,7 +33,12 @@ public sealed class DeviceInputReader
         bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < clientWidth && mouse.Y < clientHeight;
         // SDL reports the buttons globally: a press counts when it starts inside the window, and keeps
         // counting while dragged outside it. Focus is not asked for, as a click is what gives focus.
-        _raw.MouseDown = mouse.LeftButton == ButtonState.Pressed && (inside || _raw.MouseDown);
+        bool wasDown = _raw.MouseDown;
+        _raw.MouseDown = mouse.LeftButton == ButtonState.Pressed && (inside || wasDown);
+        // A press that began and ended since the last poll still counts for this one frame.
+        int presses = MouseClickLatch.Presses;
+        if (presses != _pressesSeen && !_raw.MouseDown && !wasDown && inside) _raw.MouseDown = true;
+        _pressesSeen = presses;
         _raw.ScrollDelta = _wheelKnown ? (mouse.ScrollWheelValue - _lastWheel) / 120f : 0f;
         _lastWheel = mouse.ScrollWheelValue;
         _wheelKnown = true;
