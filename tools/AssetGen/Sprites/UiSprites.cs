@@ -41,17 +41,23 @@ public static class UiSprites
             ("chispas", "sparkles", "new / special"), ("fiesta", "party-popper", "celebration"), ("meta", "chequered-flag", "finish"),
             ("amigos", "party-popper", "friends room"),
         ];
+        // the buttons' icons are white glyphs that sit on any button colour; the others stay emoji pictures
         foreach (var (file, key, what) in icons)
-            w.Save("icons", $"icon_{file}", 96, 96, c => EmojiAt(c, key, 48, 48, 88), $"icon: {what}");
-        w.Save("icons", "icon_musica_off", 96, 96, c => { EmojiAt(c, "musical-note", 48, 48, 88, alpha: 150); CrossOut(c); }, "icon: music off");
-        w.Save("icons", "icon_reiniciar", 96, 96, Restart, "icon: restart");
+        {
+            var glyph = Glyphs.For(file);
+            if (glyph != null) w.Save("icons", $"icon_{file}", Glyphs.Size, Glyphs.Size, c => Glyphs.Render(c, glyph), $"icon: {what}", GlyphNote);
+            else w.Save("icons", $"icon_{file}", 96, 96, c => EmojiAt(c, key, 48, 48, 88), $"icon: {what}");
+        }
+        w.Save("icons", "icon_musica_off", Glyphs.Size, Glyphs.Size, c => Glyphs.Render(c, Glyphs.For("musica_off")!), "icon: music off", GlyphNote);
+        w.Save("icons", "icon_reiniciar", Glyphs.Size, Glyphs.Size, c => Glyphs.Render(c, Glyphs.For("reiniciar")!), "icon: restart", GlyphNote);
         w.Save("icons", "icon_moneda", 96, 96, c => { c.Scale(1.5f); PlaySprites.Coin(c, 0, 64); }, "icon: coin");
         w.Save("icons", "candado_pequeno", 48, 48, c => EmojiAt(c, "locked", 24, 24, 44), "lock mark on a level button or animal cell");
 
         string star = Emoji.Svg("star");
         string empty = SvgColours.Map(star, (h, s, l) => (235, 0.18, 0.28 + l * 0.3));
-        w.Save("ui", "estrella_llena", 128, 128, c => EmojiAt(c, "star", 64, 64, 120), "earned star (estrellaLlena, result panel, level buttons)");
-        w.Save("ui", "estrella_vacia", 128, 128, c => EmojiAt(c, "star", 64, 64, 120, alpha: 200, svgText: empty), "star not earned (estrellaVacia)");
+        // the result stars: drawn at 256 px with crisp edges, so they stay sharp on the end panel (shown up to about 200 px)
+        w.Save("ui", "estrella_llena", 256, 256, c => BigStar(c, true), "earned star (estrellaLlena, result panel, level buttons)", "drawn at 256 px: sharp when shown up to that size");
+        w.Save("ui", "estrella_vacia", 256, 256, c => BigStar(c, false), "star not earned (estrellaVacia)", "drawn at 256 px: sharp when shown up to that size");
         w.Save("ui", "cofre", 192, 160, c => Chest(c, false), "chest (closed)", "pivot bottom centre");
         w.Save("ui", "cofre_abierto", 192, 160, c => Chest(c, true), "chest (open, glowing)", "pivot bottom centre");
         w.Save("ui", "barra_cofre", 256, 40, c => Bar(c, new SKColor(50, 40, 80, 150)), "chest meter track", "nine-slice 20 left/right");
@@ -70,6 +76,36 @@ public static class UiSprites
         w.Save("ui", "boton_nivel", 128, 128, LevelButton, "level button background (imgFondo), white so the state tint shows", "stars row at y 104; number centre (64, 56)");
         w.Save("ui", "estrella_nivel", 40, 40, c => EmojiAt(c, "star", 20, 20, 38), "small star under a level button");
         w.Save("ui", "estrella_nivel_vacia", 40, 40, c => EmojiAt(c, "star", 20, 20, 38, alpha: 200, svgText: empty), "small empty star under a level button");
+    }
+
+    private const string GlyphNote = "white glyph with a soft shadow on a transparent ground: fits any button colour";
+
+    /// <summary>
+    /// A result star in the emoji star's rounded outline, but drawn with hard edges: a shadow, a gradient body,
+    /// an inner rim a shade darker and a gloss at the top left. The empty star is the same in lilac grey.
+    /// </summary>
+    private static void BigStar(SKCanvas c, bool full)
+    {
+        string svg = Emoji.Svg("star");
+        int at = svg.IndexOf(" d=\"", StringComparison.Ordinal) + 4;
+        using var star = SKPath.ParseSvgPathData(svg[at..svg.IndexOf('"', at)]);
+        var b = star.Bounds;
+        float k = 228 / Math.Max(b.Width, b.Height);
+        star.Transform(SKMatrix.CreateTranslation(-b.MidX, -b.MidY).PostConcat(SKMatrix.CreateScale(k, k)).PostConcat(SKMatrix.CreateTranslation(128, 124)));
+        var r = star.Bounds;
+        SKColor[] body = full ? [Hex("#FFE66E"), Hex("#FFC928"), Hex("#F6A51A")] : [Hex("#D9D5EA"), Hex("#B7B1D0"), Hex("#9D96BE")];
+        SKColor rim = full ? Hex("#E68A12") : Hex("#8A83AD");
+        using (var sh = Blur(full ? new SKColor(140, 70, 10, 90) : new SKColor(40, 30, 80, 70), 4))
+        { c.Save(); c.Translate(0, 6); c.DrawPath(star, sh); c.Restore(); }
+        using (var fill = Vertical(r, body)) c.DrawPath(star, fill);
+        c.Save();
+        c.ClipPath(star, antialias: true);
+        using (var inner = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 16, StrokeJoin = SKStrokeJoin.Round, Color = rim })
+            c.DrawPath(star, inner);
+        using (var gloss = Radial(new SKPoint(r.Left + r.Width * 0.38f, r.Top + r.Height * 0.3f), r.Width * 0.36f,
+                   new SKColor(255, 255, 255, (byte)(full ? 170 : 120)), new SKColor(255, 255, 255, 0)))
+            c.DrawCircle(r.Left + r.Width * 0.38f, r.Top + r.Height * 0.3f, r.Width * 0.36f, gloss);
+        c.Restore();
     }
 
     private static void Panel(SKCanvas c)
@@ -100,23 +136,6 @@ public static class UiSprites
         using (var p = Vertical(r.Rect, Hex("#EDEAF5"), Hex("#FFFFFF"))) c.DrawRoundRect(r, p);
         using var s = Stroke(Hex("#B9B2D0"), 3);
         c.DrawRoundRect(r, s);
-    }
-
-    private static void CrossOut(SKCanvas c)
-    {
-        using var red = Stroke(Hex("#F0424B"), 9);
-        c.DrawLine(16, 16, 80, 80, red);
-    }
-
-    private static void Restart(SKCanvas c)
-    {
-        using (var sh = Blur(new SKColor(0, 0, 0, 60), 2)) c.DrawCircle(48, 50, 40, sh);
-        using (var bg = Radial(new SKPoint(36, 30), 60, Hex("#8FD0FF"), Hex("#3D8EF0"))) c.DrawRoundRect(new SKRoundRect(new SKRect(8, 8, 88, 88), 22, 22), bg);
-        using var arc = Stroke(SKColors.White, 9);
-        using var p = new SKPath(); p.AddArc(new SKRect(26, 26, 70, 70), -60, 290);
-        c.DrawPath(p, arc);
-        using var head = new SKPath(); head.MoveTo(56, 14); head.LineTo(76, 30); head.LineTo(52, 38); head.Close();
-        using var f = Fill(SKColors.White); c.DrawPath(head, f);
     }
 
     private static void Chest(SKCanvas c, bool open)
@@ -210,11 +229,13 @@ public static class UiSprites
 
     private static void FinishLine(SKCanvas c)
     {
-        for (int y = 0; y < 128; y += 12)
-            for (int x = 0; x < 24; x += 12)
+        // ten rows (12 or 13 px, whole pixels, even count) so the checks run on when the picture repeats downwards
+        const int rows = 10;
+        for (int j = 0; j < rows; j++)
+            for (int i = 0; i < 2; i++)
             {
-                using var p = Fill((x / 12 + y / 12) % 2 == 0 ? SKColors.White : Hex("#2A2540"));
-                c.DrawRect(new SKRect(x, y, x + 12, y + 12), p);
+                using var p = new SKPaint { IsAntialias = false, Color = (i + j) % 2 == 0 ? SKColors.White : Hex("#2A2540") };
+                c.DrawRect(new SKRect(i * 12, MathF.Round(j * 12.8f), i * 12 + 12, MathF.Round((j + 1) * 12.8f)), p);
             }
     }
 
