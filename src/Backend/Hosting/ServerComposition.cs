@@ -13,7 +13,7 @@ namespace Stampede.Backend.Hosting;
 /// <summary>Puts the server together from its settings: store, sign-in, hub, HTTP surface, then provisioning.</summary>
 internal static class ServerComposition
 {
-    public static async Task<WebApplication> BuildAsync(BackendServerOptions options, bool embedded, CancellationToken ct)
+    public static async Task<(WebApplication App, DataDirectoryLock Lock)> BuildAsync(BackendServerOptions options, bool embedded, CancellationToken ct)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -52,6 +52,20 @@ internal static class ServerComposition
         if (string.IsNullOrWhiteSpace(settings.DataDirectory))
             throw new InvalidOperationException("Backend:DataDirectory (--data-dir) must name the server's data folder.");
         Directory.CreateDirectory(settings.DataDirectory);
+        var dataLock = DataDirectoryLock.Acquire(settings.DataDirectory);
+        try
+        {
+            return (await BuildAppAsync(builder, settings, embedded, ct), dataLock);
+        }
+        catch
+        {
+            dataLock.Dispose();
+            throw;
+        }
+    }
+
+    private static async Task<WebApplication> BuildAppAsync(WebApplicationBuilder builder, BackendSettings settings, bool embedded, CancellationToken ct)
+    {
 
         var services = builder.Services;
         services.Configure<BackendSettings>(builder.Configuration.GetSection(BackendSettings.Section));
