@@ -2,6 +2,7 @@ using System.CommandLine;
 using Stampede.Engine;
 using Stampede.Engine.Desktop;
 using Stampede.Game;
+using Stampede.Game.Services;
 
 namespace Stampede.Game.Desktop;
 
@@ -50,7 +51,13 @@ public static class Program
                 Console.Error.WriteLine("--frame-report must be at least 1");
                 return BadArgumentExitCode;
             }
-            var launch = new LaunchOptions { BackendUrl = parsed.GetValue(backend), Link = parsed.GetValue(link), StartLevel = level };
+            var backendText = parsed.GetValue(backend);
+            if (backendText != null && !IsServerAddress(backendText))
+            {
+                Console.Error.WriteLine($"--backend {backendText}: expected an http or https address such as http://192.168.1.20:5080");
+                return BadArgumentExitCode;
+            }
+            var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level };
             return Run(parsed.GetValue(dataDir) ?? DataFolder.Default(), launch, parsed.GetValue(screenshot), frameCount, parsed.GetValue(frameReport));
         });
         return root.Parse(args).Invoke();
@@ -64,17 +71,31 @@ public static class Program
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         if (offscreen) NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
 
+        // Automated runs (screenshots, frame reports) measure the window alone and start no server.
+        bool automated = screenshotPath != null || frameReport != null;
+        EmbeddedBackend? embedded = null;
+        var fullDataDir = Path.GetFullPath(dataDir);
         using var host = new DesktopGameHost(new DesktopHostOptions
         {
             Game = new StampedeGame(),
-            DataDir = Path.GetFullPath(dataDir),
-            Configure = runtime => runtime.SetSingleton(launch),
+            DataDir = fullDataDir,
+            Configure = runtime =>
+            {
+                runtime.SetSingleton(launch);
+                runtime.SetSingleton<IExternalOpener>(new DesktopExternalOpener());
+                if (launch.BackendUrl != null) EmbeddedBackend.UseShared(runtime, new Uri(launch.BackendUrl));
+                else if (!automated) embedded = EmbeddedBackend.Start(runtime, fullDataDir, runtime.Resources.Root);
+            },
             ScreenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath),
             Frames = frames,
             FrameReportFrames = frameReport,
             Offscreen = offscreen,
         });
         host.Run();
+        embedded?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
         return host.ExitCode;
     }
+
+    private static bool IsServerAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 }
