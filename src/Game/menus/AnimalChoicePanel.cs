@@ -88,7 +88,8 @@ public static class AnimalChoicePanel
         select.goGrid = grid.gameObject;
 
         var backArt = Art(BackPicture);
-        var back = Ui.Button(board.transform, "botBack", "", new Vector2(gridSize.X / 2 + 40, gridSize.Y / 2 + 40), new Vector2(128, 128),
+        // Top-left, the usual place for a back arrow, and clear of the coin indicator at the top right.
+        var back = Ui.Button(board.transform, "botBack", "", new Vector2(-gridSize.X / 2 - 40, gridSize.Y / 2 + 40), new Vector2(128, 128),
             Tint(backArt, BackColour), backArt);
         // The icon box of the round button is 80×80 around (64, 58) of its 128×128.
         Ui.Picture(back.transform, "Icon", Art(BackIcon), new Vector2(0, 6), new Vector2(80, 80));
