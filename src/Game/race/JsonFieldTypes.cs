@@ -1,5 +1,5 @@
-using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 
 namespace Stampede.Game.Race;
@@ -35,6 +35,7 @@ internal static partial class JsonFieldTypes
         return $"{path} must be {expected} ({Where(ex)})";
     }
 
+    /// <summary>The type of the value at <paramref name="path"/>, found through the serializer's own metadata of the file.</summary>
     private static Type? Resolve(string path)
     {
         Type? type = typeof(Niveles);
@@ -42,13 +43,18 @@ internal static partial class JsonFieldTypes
         {
             if (type is null)
                 return null;
+            var info = LevelFileJson.Default.GetTypeInfo(type);
             if (m.Groups[3].Success)
             {
-                type = type.IsArray ? type.GetElementType() : null;
+                type = info?.Kind == JsonTypeInfoKind.Enumerable ? info.ElementType : null;
                 continue;
             }
             var name = m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value;
-            type = type.GetField(name, BindingFlags.Public | BindingFlags.Instance)?.FieldType;
+            type = null;
+            if (info?.Kind == JsonTypeInfoKind.Object)
+                foreach (var property in info.Properties)
+                    if (property.Name == name)
+                        type = property.PropertyType;
         }
         return type;
     }

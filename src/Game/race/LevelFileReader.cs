@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Stampede.Game.Race;
@@ -26,12 +27,6 @@ public static class LevelFileReader
     /// <summary>Rival lanes of the race scene: a race against bots needs this many bot strengths.</summary>
     public const int RivalLanes = 3;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-    };
-
     /// <summary>Resource name of world <paramref name="numMundo"/>'s level file, without extension: "niveles_mundo" + number.</summary>
     public static string ResourceName(int numMundo) => "niveles_mundo" + numMundo;
 
@@ -46,14 +41,15 @@ public static class LevelFileReader
         if (string.IsNullOrWhiteSpace(json))
             return Fail(fileName, json is null ? "the file is missing" : "the file is empty");
 
-        var syntax = CheckSyntax(json);
+        var utf8 = Encoding.UTF8.GetBytes(json);
+        var syntax = CheckSyntax(utf8);
         if (syntax is not null)
             return Fail(fileName, syntax);
 
         Niveles? root;
         try
         {
-            root = JsonSerializer.Deserialize<Niveles>(json, Options);
+            root = JsonSerializer.Deserialize(utf8, LevelFileJson.Default.Niveles);
         }
         catch (JsonException ex)
         {
@@ -78,11 +74,11 @@ public static class LevelFileReader
         return LevelFileResult.Success(root.lista);
     }
 
-    private static string? CheckSyntax(string json)
+    private static string? CheckSyntax(byte[] utf8)
     {
         try
         {
-            using var _ = JsonDocument.Parse(json);
+            using var _ = JsonDocument.Parse(utf8);
             return null;
         }
         catch (JsonException ex)
