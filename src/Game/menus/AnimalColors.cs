@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Stampede.Game.Menus;
 
@@ -34,7 +35,7 @@ public static class AnimalColors
     {
         try
         {
-            return FromHtml(JsonSerializer.Deserialize<Dictionary<string, string>>(file.text) ?? new());
+            return FromHtml(JsonSerializer.Deserialize(file.text, AnimalColorsJson.Default.DictionaryStringString) ?? new());
         }
         catch (JsonException e)
         {
@@ -52,3 +53,7 @@ public static class AnimalColors
         return colours;
     }
 }
+
+/// <summary>Serializer metadata of the colour file (name → "#RRGGBB"), generated at build time so reading it needs no reflection.</summary>
+[JsonSerializable(typeof(Dictionary<string, string>))]
+internal sealed partial class AnimalColorsJson : JsonSerializerContext;
