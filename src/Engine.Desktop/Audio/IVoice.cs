@@ -13,4 +13,7 @@ internal interface IVoice : IDisposable
     void Pause();
     void Resume();
     void Stop();
+
+    /// <summary>Called by the device once a frame, on the game thread.</summary>
+    void Update() { }
 }

@@ -4,9 +4,10 @@ namespace Stampede.Engine.Desktop;
 
 /// <summary>
 /// Sound through MonoGame: WAV clips decoded once with <see cref="SoundEffect.FromStream"/>, OGG (music)
-/// streamed through NVorbis. A machine without a sound device makes MonoGame throw on first use and on
-/// every use after; the first failure is logged once and the device turns into a silent one for the rest of
-/// the run, so the game goes on (and <c>isPlaying</c> still follows the clips' lengths).
+/// streamed through NVorbis, each track opened on a worker (see <see cref="OggStreamVoice"/>). A machine
+/// without a sound device makes MonoGame throw on first use and on every use after; the first failure is
+/// logged once and the device turns into a silent one for the rest of the run, so the game goes on (and
+/// <c>isPlaying</c> still follows the clips' lengths).
 /// </summary>
 public sealed class MonoGameAudioDevice(GameLog log) : IAudioDevice
 {
@@ -77,8 +78,19 @@ public sealed class MonoGameAudioDevice(GameLog log) : IAudioDevice
             return;
         }
         List<int>? finished = null;
-        foreach (var (id, v) in _voices)
-            if (v.IsFinished) (finished ??= new()).Add(id);
+        try
+        {
+            foreach (var (id, v) in _voices)
+            {
+                v.Update();
+                if (v.IsFinished) (finished ??= new()).Add(id);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            GoSilent(e);
+            return;
+        }
         if (finished == null) return;
         foreach (var id in finished)
         {
@@ -92,7 +104,7 @@ public sealed class MonoGameAudioDevice(GameLog log) : IAudioDevice
         if (clip.DeviceHandle == Undecodable || clip.FilePath == null) return null;
         try
         {
-            if (clip.FilePath.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)) return new OggStreamVoice(clip.FilePath, loop);
+            if (clip.FilePath.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)) return new OggStreamVoice(clip.FilePath, loop, e => Unreadable(clip, e));
             if (clip.DeviceHandle is not SoundEffect effect)
             {
                 using var stream = File.OpenRead(clip.FilePath);
@@ -102,11 +114,16 @@ public sealed class MonoGameAudioDevice(GameLog log) : IAudioDevice
         }
         catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or FormatException or NotSupportedException)
         {
-            // A bad file is that clip's problem, not the sound device's.
-            clip.DeviceHandle = Undecodable;
-            log.Write(LogLevel.Error, $"sound {clip.name} cannot be played: {e.Message}");
+            Unreadable(clip, e);
             return null;
         }
+    }
+
+    /// <summary>A bad file is that clip's problem, not the sound device's: logged once, never tried again.</summary>
+    private void Unreadable(AudioClip clip, Exception e)
+    {
+        clip.DeviceHandle = Undecodable;
+        log.Write(LogLevel.Error, $"sound {clip.name} cannot be played: {e.Message}");
     }
 
     private void With(int voice, Action<IVoice> onVoice, Action<SilentAudioDevice> whenSilent)
