@@ -11,6 +11,8 @@ public sealed class StampedeGame : IGameDefinition
     public void Register(GameRuntime runtime)
     {
         using var _ = runtime.Enter();
+        // The level files are read when the first scene loads; their reader's first use is slow, so prepare it meanwhile.
+        Race.LevelFileReader.PrepareOnWorker();
         var registrations = typeof(StampedeGame).Assembly.GetTypes()
             .Where(t => typeof(IGameRegistration).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) != null)
             .Select(t => (IGameRegistration)Activator.CreateInstance(t)!)

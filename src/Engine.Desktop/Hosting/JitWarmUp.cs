@@ -7,9 +7,10 @@ namespace Stampede.Engine.Desktop;
 
 /// <summary>
 /// Compiles code the first frame will need on worker threads while the window opens: the drawing code
-/// (sprite batch, font rasteriser, input), System.Text.Json's reflection serializer, whose first use (the
-/// game's level files) is the slowest part of a cold start, and the sound system with its Ogg decoder.
-/// Anything not ready in time is simply compiled when called, as usual.
+/// (sprite batch, font rasteriser, input) and System.Text.Json's document parsers (the settings file), and
+/// opens the sound system. The game's data files use build-time serializer metadata, so no reflection
+/// serializer is warmed; music opens on its own worker (see <see cref="OggStreamVoice"/>). Anything not
+/// ready in time is simply compiled when called, as usual.
 /// </summary>
 public static class JitWarmUp
 {
@@ -52,11 +53,6 @@ public static class JitWarmUp
         AudioOpened = Task.Run(OpenAudio);
         _ = Task.Run(WarmJson);
         _ = Task.Run(WarmDrawing);
-        // The menu's music starts in its first frame: have the Ogg decoder compiled by then.
-        _ = Task.Run(() =>
-        {
-            foreach (var t in typeof(NVorbis.VorbisReader).Assembly.GetTypes()) Prepare(t);
-        });
     }
 
     private static void OpenAudio()
@@ -75,10 +71,6 @@ public static class JitWarmUp
     {
         try
         {
-            var options = new JsonSerializerOptions { IncludeFields = true, PropertyNameCaseInsensitive = true };
-            JsonSerializer.Deserialize<JsonShape>(
-                """{"Number":1,"Fraction":2.5,"Name":"x","Flag":true,"Numbers":[1,2],"Children":[{"Number":2}],"Names":{"k":"v"},"Kind":1,"Maybe":null}""", options);
-            JsonSerializer.Deserialize<Dictionary<string, string>>("""{"a":"b"}""");
             JsonNode.Parse("""{"a":1,"b":"c"}""");
             using var _ = JsonDocument.Parse("""{"a":[1,2,3]}""");
         }
@@ -112,19 +104,5 @@ public static class JitWarmUp
             try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
             catch (Exception) { /* some methods cannot be compiled ahead; they are compiled when called */ }
         }
-    }
-
-    /// <summary>A shape like the game's data files: properties and fields, lists, arrays, nesting, maps, enums.</summary>
-    private sealed class JsonShape
-    {
-        public int Number { get; set; }
-        public float Fraction = 0f;
-        public string? Name { get; set; }
-        public bool Flag = false;
-        public List<int>? Numbers { get; set; }
-        public JsonShape[]? Children = null;
-        public Dictionary<string, string>? Names { get; set; }
-        public DayOfWeek Kind = DayOfWeek.Sunday;
-        public double? Maybe { get; set; }
     }
 }

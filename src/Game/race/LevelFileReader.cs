@@ -27,6 +27,22 @@ public static class LevelFileReader
     /// <summary>Rival lanes of the race scene: a race against bots needs this many bot strengths.</summary>
     public const int RivalLanes = 3;
 
+    /// <summary>A one-level file that touches every field of the format; reading it only compiles the reader's code.</summary>
+    private const string Sample = """
+        { "lista": [ { "id": "", "numCompleto": 1, "nombre": "", "tipo": 0, "modoVelTubos": 0, "lParamsEspeciales": [0], "lIdsEnemigos": [0],
+          "nivelEnemigos": [1], "configuracionTubos": [{ "id": 0, "prob": 1 }], "configuracionCielo": [{ "id": 0, "frecuencia": 1.5 }],
+          "configuracionContrareloj": { "segsIniciales": 1, "probTuboTiempo": 1.5, "frecuenciaRelojVolador": 0, "tiempoExtraTubosMin": 0,
+            "tiempoExtraTubosMax": 1, "tiempoExtraVoladorMin": 0, "tiempoExtraVoladorMax": 1, "tEstrellas": [0] },
+          "configuracionDianas": { "numDianas": 0, "posXMin": 0, "posXMax": 0, "posYMin": 0, "posYMax": 0, "modoMov": [0], "numBolas": [0], "modoAngulos": [0] },
+          "fTuberiaTiroAguila": -1, "modoPelotasColores": -1 } ] }
+        """;
+
+    /// <summary>
+    /// Builds the serializer's metadata of the format and compiles the reader on a worker, so the first real
+    /// file (read when the first scene loads) finds them ready. Reads no file and changes nothing.
+    /// </summary>
+    public static Task PrepareOnWorker() => Task.Run(() => Read(Sample, "sample"));
+
     /// <summary>Resource name of world <paramref name="numMundo"/>'s level file, without extension: "niveles_mundo" + number.</summary>
     public static string ResourceName(int numMundo) => "niveles_mundo" + numMundo;
 
