@@ -16,6 +16,7 @@ public static class Program
     {
         // Compile the first frame's code on workers while the command line is read and the window opens.
         JitWarmUp.Begin();
+        StampedeGame.BeginWarmUp();
         // The plain start (a player's double-click) skips the command-line parser, whose own start-up
         // cost would otherwise come before the window.
         if (args.Length == 0) return Run(DataFolder.Default(), new LaunchOptions(), null, 1, null);
