@@ -15,8 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // Compile the first frame's code on workers while the command line is read and the window opens.
-        JitWarmUp.Begin();
-        StampedeGame.BeginWarmUp();
+        JitWarmUp.Begin(StampedeGame.BeginWarmUp);
         // The plain start (a player's double-click) skips the command-line parser, whose own start-up
         // cost would otherwise come before the window.
         if (args.Length == 0) return Run(DataFolder.Default(), new LaunchOptions(), null, 1, null);
@@ -85,7 +84,12 @@ public static class Program
                 runtime.SetSingleton(launch);
                 runtime.SetSingleton<IExternalOpener>(new DesktopExternalOpener());
                 if (launch.BackendUrl != null) EmbeddedBackend.UseShared(runtime, new Uri(launch.BackendUrl));
-                else if (!automated) embedded = EmbeddedBackend.Start(runtime, fullDataDir, runtime.Resources.Root);
+            },
+            // The embedded server starts once the first frame is shown: nothing before it needs the server, and
+            // its own start-up would otherwise compete with the window's.
+            AfterFirstFrame = runtime =>
+            {
+                if (launch.BackendUrl == null && !automated) embedded = EmbeddedBackend.Start(runtime, fullDataDir, runtime.Resources.Root);
             },
             ScreenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath),
             Frames = frames,

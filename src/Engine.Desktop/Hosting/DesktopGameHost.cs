@@ -69,7 +69,14 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     private static Task<PreparedGame> StartBackgroundWork(DesktopHostOptions options)
     {
         JitWarmUp.Begin();
-        return Task.Run(() => PreparedGame.Create(options, FixedFrameSeconds(options) ?? 0));
+        // A thread of its own rather than the pool's, which may still be starting up on the warm-up's thread.
+        var prepared = new TaskCompletionSource<PreparedGame>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try { prepared.SetResult(PreparedGame.Create(options, FixedFrameSeconds(options) ?? 0)); }
+            catch (Exception e) { prepared.SetException(e); }
+        }) { IsBackground = true, Name = "game preparation" }.Start();
+        return prepared.Task;
     }
 
     public GameRuntime? Runtime => _runtime;
@@ -177,6 +184,8 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         {
             FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             _runtime?.Log.Write(LogLevel.Info, $"first frame {FirstFrameAfterStart.Value.TotalMilliseconds:0} ms after start");
+            if (_runtime != null && _options.AfterFirstFrame is { } after)
+                using (_runtime.Enter()) after(_runtime);
         }
     }
 

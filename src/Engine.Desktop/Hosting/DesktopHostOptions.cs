@@ -21,6 +21,12 @@ public sealed class DesktopHostOptions
     /// <summary>Called with the new runtime before the game registers (launch options, extra singletons).</summary>
     public Action<GameRuntime>? Configure { get; init; }
 
+    /// <summary>
+    /// Called on the game thread once the first frame is on screen, for start-up work that frame does not need
+    /// (such as a server beside the game), so it does not compete with the window opening.
+    /// </summary>
+    public Action<GameRuntime>? AfterFirstFrame { get; init; }
+
     /// <summary>Write a PNG of the window after <see cref="Frames"/> frames, then exit.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -47,12 +47,24 @@ public static class JitWarmUp
     internal static Task AudioOpened { get; private set; } = Task.CompletedTask;
 
     /// <summary>Starts the warm-up once per process; later calls do nothing. Call it as early as possible.</summary>
-    public static void Begin()
+    /// <param name="more">Further warm-up of the game's own, run on a worker too (only on the first call).</param>
+    /// <remarks>
+    /// The caller only starts one thread: the thread pool's own start-up, and everything else, happens there,
+    /// away from the thread that is about to open the window.
+    /// </remarks>
+    public static void Begin(Action? more = null)
     {
         if (Interlocked.Exchange(ref s_started, 1) == 1) return;
-        AudioOpened = Task.Run(OpenAudio);
-        _ = Task.Run(WarmJson);
-        _ = Task.Run(WarmDrawing);
+        var audio = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        AudioOpened = audio.Task;
+        new Thread(() =>
+        {
+            _ = Task.Run(WarmDrawing);
+            _ = Task.Run(WarmJson);
+            if (more != null) _ = Task.Run(more);
+            OpenAudio();
+            audio.SetResult();
+        }) { IsBackground = true, Name = "warm-up" }.Start();
     }
 
     private static void OpenAudio()
