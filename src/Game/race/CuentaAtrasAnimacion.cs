@@ -3,35 +3,37 @@ using System.Collections;
 namespace Stampede.Game.Race;
 
 /// <summary>
-/// The countdown's animation: "3", "2", "1" and "GO!" each pop in and fade, on game time (so a pause or a
-/// tutorial holds it), calling the countdown's <c>SonidoCLick</c> on each number and <c>Empezar</c> at the end.
-/// The numbers last a second each, in step with the spoken "three, two, one" clip; "GO!" is short, so the
-/// spoken "go" that <c>Empezar</c> plays follows it at once.
+/// The countdown's animation: "3", "2", "1" each pop in and fade, on game time (so a pause or a tutorial holds
+/// it), calling the countdown's <c>SonidoCLick</c> on each number and <c>Empezar</c> at the end. The numbers
+/// last a second each, in step with the spoken "three, two, one" clip. The race starts on "GO!", which the
+/// spoken "go" of <c>Empezar</c> accompanies; since <c>Empezar</c> removes the countdown, "GO!" is left behind
+/// as a label of its own that lingers a moment over the starting race.
 /// </summary>
 public sealed class CuentaAtrasAnimacion : MonoBehaviour
 {
     public Text? txtNumero;
     public string[] pasos = ["3", "2", "1", "GO!"];
     public float tPaso = 1f;
-    public float tPasoFinal = 0.5f;
 
-    /// <summary>Total length of the animation in seconds of game time.</summary>
-    public float Duracion => (pasos.Length - 1) * tPaso + tPasoFinal;
+    /// <summary>How long the closing "GO!" stays on screen once the race has started.</summary>
+    public float tGo = 1.4f;
+
+    /// <summary>Seconds of game time from the first number to the start of the race.</summary>
+    public float Duracion => (pasos.Length - 1) * tPaso;
 
     public override void OnEnable() => StartCoroutine(Animar());
 
     private IEnumerator Animar()
     {
         var cuenta = GetComponent<Ctr_CuentaAtras>();
-        for (int i = 0; i < pasos.Length; i++)
+        for (int i = 0; i < pasos.Length - 1; i++)
         {
             if (txtNumero != null) txtNumero.text = pasos[i];
-            if (i < pasos.Length - 1) cuenta?.SonidoCLick();
+            cuenta?.SonidoCLick();
             float t0 = Time.time;
-            float largo = i < pasos.Length - 1 ? tPaso : tPasoFinal;
-            while (Time.time - t0 < largo)
+            while (Time.time - t0 < tPaso)
             {
-                float u = (Time.time - t0) / largo;
+                float u = (Time.time - t0) / tPaso;
                 // Pop from large to rest size in the first third, fade out in the last quarter.
                 float s = u < 0.33f ? Mathf.Lerp(1.8f, 1f, u / 0.33f) : 1f;
                 transform.localScale = new Vector3(s, s, 1);
@@ -39,6 +41,7 @@ public sealed class CuentaAtrasAnimacion : MonoBehaviour
                 yield return null;
             }
         }
+        if (pasos.Length > 0 && txtNumero != null) AvisoGo.Crear(txtNumero, pasos[^1], tGo);
         cuenta?.Empezar();
     }
 }
