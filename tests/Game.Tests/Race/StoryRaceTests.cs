@@ -30,10 +30,15 @@ public class StoryRaceTests : IDisposable
         Assert.False(race.partidaReady);
 
         _race.RunCountdown();
+        // The race starts on GO!, three seconds after the first number, in step with the spoken count.
+        Assert.InRange(_race.Game.Runtime.Clock.Time, 3.0, 3.2);
         Assert.Contains(_race.Game.Audio.Played, p => p.Clip == "audio_go" && p.Volume == 1);
         _race.Game.RunFrames(1);
         Assert.True(race.objCuentaAtras == null);
         Assert.True(race.iniciado);
+        Assert.NotNull(_race.Game.FindObject("AvisoGo"));
+        _race.Game.RunSeconds(1.5);
+        Assert.Null(_race.Game.FindObject("AvisoGo"));
 
         // A rival gets home first; then the player scores five-point pipes, one a second.
         _race.RunLaneHome(2);
