@@ -20,7 +20,7 @@ public static class RaceSceneLanes
     /// <summary>Where the names start: past the animal standing at the start.</summary>
     public const float XNombre = XBarra + 96;
 
-    private static readonly Color SombraCarril = new(0.14f, 0.1f, 0.26f, 0.4f);
+    private static readonly Color SombraCarril = new(0.14f, 0.1f, 0.26f, 0.62f);
     private static readonly Color Pista = new(0.1f, 0.08f, 0.06f, 0.35f);
     private static readonly Color Hielo = new(0.7f, 0.9f, 1f, 0.6f);
     private static readonly Color Oro = new(1f, 0.84f, 0.25f);
