@@ -113,12 +113,7 @@ public static class PlaySprites
 
     private static void EagleBall(SKCanvas c)
     {
-        using var wing = Draw.EmojiBitmap("wing", 40);
-        using var img = SKImage.FromBitmap(wing);
-        c.DrawImage(img, new SKRect(54, 6, 54 + wing.Width, 6 + wing.Height), Paints.Sampling);
-        c.Save(); c.Scale(-1, 1, 48, 0);
-        c.DrawImage(img, new SKRect(54, 6, 54 + wing.Width, 6 + wing.Height), Paints.Sampling);
-        c.Restore();
+        MirroredWings(c, 40, 54, 6, 48);
         c.Save(); c.Translate(48 - 27, 34 - 27); c.Scale(54 / 64f);
         Ball(c, Hex("#FFC42E"), false);
         using (var s = Star(32, 33, 13, 6)) using (var p = Fill(new SKColor(255, 255, 255, 200))) c.DrawPath(s, p);
@@ -259,14 +254,21 @@ public static class PlaySprites
         c.Restore();
     }
 
+    /// <summary>A wing emoji at (x, y) and its mirror image about the vertical line at <paramref name="mirrorX"/>.</summary>
+    private static void MirroredWings(SKCanvas c, int size, float x, float y, float mirrorX)
+    {
+        using var wing = Draw.EmojiBitmap("wing", size);
+        using var img = SKImage.FromBitmap(wing);
+        var at = new SKRect(x, y, x + wing.Width, y + wing.Height);
+        c.DrawImage(img, at, Paints.Sampling);
+        c.Save(); c.Scale(-1, 1, mirrorX, 0);
+        c.DrawImage(img, at, Paints.Sampling);
+        c.Restore();
+    }
+
     private static void FlyingClock(SKCanvas c)
     {
-        using var wing = Draw.EmojiBitmap("wing", 56);
-        using var wimg = SKImage.FromBitmap(wing);
-        c.DrawImage(wimg, new SKRect(86, 6, 86 + wing.Width, 6 + wing.Height), Paints.Sampling);
-        c.Save(); c.Scale(-1, 1, 72, 0);
-        c.DrawImage(wimg, new SKRect(86, 6, 86 + wing.Width, 6 + wing.Height), Paints.Sampling);
-        c.Restore();
+        MirroredWings(c, 56, 86, 6, 72);
         EmojiAt(c, "alarm-clock", 72, 46, 80);
     }
 
