@@ -13,7 +13,7 @@ internal static class BenchGame
         var game = HeadlessGame.Start(new HeadlessOptions { StartScene = "", ResourceRoot = ResourceRoot() });
         game.Runtime.Scenes.Register("Bench", _ => Engine.Canvas.Create("Canvas"));
         game.LoadScene("Bench");
-        game.Enter();
+        game.EnterUntilDisposed();
         return game;
     }
 

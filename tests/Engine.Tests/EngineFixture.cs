@@ -10,7 +10,7 @@ internal static class EngineFixture
         var game = HeadlessGame.Start(new HeadlessOptions { DataDir = dataDir, Seed = seed, StartScene = "", Game = new NoGame() });
         game.Runtime.Scenes.Register("Test", _ => { });
         game.LoadScene("Test");
-        game.Enter();
+        game.EnterUntilDisposed();
         return game;
     }
 

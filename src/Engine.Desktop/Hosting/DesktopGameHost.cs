@@ -145,13 +145,11 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         bool fullscreenKey = raw.KeysDown.Contains(KeyCode.F11);
         if (fullscreenKey && !_fullscreenKeyHeld) ToggleFullscreen();
         _fullscreenKeyHeld = fullscreenKey;
-        _runtime.Input.Feed(raw);
 
         double seconds = FixedFrameSeconds(_options) ?? gameTime.ElapsedGameTime.TotalSeconds;
         var tickStart = Stopwatch.GetTimestamp();
-        _runtime.Tick(seconds);
+        _runtime.Frame(raw, seconds);
         Phases.TickMilliseconds += Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
-        using (_runtime.Enter()) _runtime.Audio.Update(_runtime.Clock.UnscaledTime);
     }
 
     protected override void Draw(GameTime gameTime)

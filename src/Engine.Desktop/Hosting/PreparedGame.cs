@@ -55,9 +55,7 @@ internal sealed class PreparedGame
         DrawListBuilder.Build(runtime, context);
         var decoding = DecodeAll(context.Commands, pictures);
 
-        runtime.Input.Feed(new RawInput());
-        runtime.Tick(firstFrameSeconds);
-        using (runtime.Enter()) runtime.Audio.Update(runtime.Clock.UnscaledTime);
+        runtime.Frame(new RawInput(), firstFrameSeconds);
 
         // The draw list the window shows first: load its fonts and lay out its labels now.
         DrawListBuilder.Build(runtime, context);

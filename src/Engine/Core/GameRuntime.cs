@@ -13,12 +13,7 @@ public sealed class GameRuntime : IDisposable
     [ThreadStatic] private static GameRuntime? t_current;
 
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
-    private readonly List<(double Due, object Target)> _timedDestroys = new();
-    private readonly List<object> _destroyQueue = new();
-    private readonly List<Component> _pendingWake = new();
     private readonly Dictionary<Type, object> _singletons = new();
-    private int _constructionDepth;
-    private string? _pendingScene;
 
     public GameRuntime(GameRuntimeOptions options)
     {
@@ -31,8 +26,8 @@ public sealed class GameRuntime : IDisposable
         Audio = options.Audio ?? new SilentAudioDevice();
         Input = new InputState();
         Screen = new ScreenInfo { width = options.ScreenWidth, height = options.ScreenHeight };
-        PersistentScene = new Scene("DontDestroyOnLoad");
-        ActiveScene = new Scene("(empty)");
+        SceneHost = new SceneHost(this);
+        Lifetime = new ObjectLifetime(Clock);
         Physics = new PhysicsWorld();
         EventSystem = new EventSystem(this);
         using (Enter())
@@ -56,16 +51,18 @@ public sealed class GameRuntime : IDisposable
     public ScreenInfo Screen { get; }
     public PhysicsWorld Physics { get; }
     public EventSystem EventSystem { get; }
-    public SceneRegistry Scenes { get; } = new();
+    public SceneHost SceneHost { get; }
+    public ObjectLifetime Lifetime { get; }
+    public SceneRegistry Scenes => SceneHost.Registry;
     public TemplateRegistry Templates { get; } = new();
-    public Scene ActiveScene { get; private set; }
-    public Scene PersistentScene { get; }
+    public Scene ActiveScene => SceneHost.ActiveScene;
+    public Scene PersistentScene => SceneHost.PersistentScene;
     internal BehaviourRegistry Behaviours { get; } = new();
 
     /// <summary>The desktop host sets this so game code can leave the run (the menu's quit, the window's close).</summary>
     public Action? QuitRequested { get; set; }
 
-    public string? PendingSceneLoad => _pendingScene;
+    public string? PendingSceneLoad => SceneHost.PendingLoad;
 
     /// <summary>Makes this game current on the calling thread until the returned scope ends.</summary>
     public Scope Enter()
@@ -93,211 +90,82 @@ public sealed class GameRuntime : IDisposable
         else _singletons[typeof(T)] = value;
     }
 
-    // ---- scenes ----
+    // ---- scenes and object lifetime (kept here for the game code and hosts that reach them through the runtime) ----
 
     /// <summary>Asks for a scene load; it happens between frames, at the start of the next one.</summary>
-    public void LoadScene(string name) => _pendingScene = name;
+    public void LoadScene(string name) => SceneHost.RequestLoad(name);
 
     /// <summary>Loads a scene now. Only hosts call this, outside any frame walk.</summary>
-    public void LoadSceneNow(string name)
-    {
-        using var _ = Enter();
-        if (!Scenes.TryGet(name, out var build))
-        {
-            Log.Write(LogLevel.Error, $"scene {name} is not registered");
-            return;
-        }
-        var old = ActiveScene;
-        foreach (var root in old.RootObjects.ToArray()) DestroyNow(root);
-        _timedDestroys.RemoveAll(t => t.Target is GameObject g ? g.scene == old : t.Target is Component c && (c.gameObject.scene == old));
-        ActiveScene = new Scene(name);
-        using (BeginConstruction())
-        {
-            try
-            {
-                build(ActiveScene);
-            }
-            catch (Exception e)
-            {
-                Log.Write(LogLevel.Error, $"scene {name} failed to build: {e}");
-            }
-        }
-    }
-
-    internal IEnumerable<GameObject> AllRoots() => ActiveScene.RootObjects.Concat(PersistentScene.RootObjects).ToArray();
-
-    internal void MakePersistent(GameObject root)
-    {
-        if (root.scene == PersistentScene) return;
-        root.scene?.RemoveRoot(root);
-        SetSceneRecursive(root, PersistentScene);
-        PersistentScene.AddRoot(root);
-    }
-
-    private static void SetSceneRecursive(GameObject go, Scene scene)
-    {
-        go.scene = scene;
-        foreach (var c in go.transform.Children) SetSceneRecursive(c.gameObject, scene);
-    }
-
-    // ---- construction and waking ----
+    public void LoadSceneNow(string name) => SceneHost.LoadNow(name);
 
     /// <summary>While a construction scope is open, new components wait; they are woken in creation order when it closes.</summary>
-    public ConstructionScope BeginConstruction()
-    {
-        _constructionDepth++;
-        return new ConstructionScope(this);
-    }
+    public ObjectLifetime.ConstructionScope BeginConstruction() => Lifetime.BeginConstruction();
 
-    public readonly struct ConstructionScope(GameRuntime runtime) : IDisposable
-    {
-        public void Dispose() => runtime.EndConstruction();
-    }
+    internal GameObject[] AllRoots() => SceneHost.AllRoots();
 
-    private void EndConstruction()
-    {
-        if (--_constructionDepth > 0) return;
-        while (_pendingWake.Count > 0)
-        {
-            var batch = _pendingWake.ToArray();
-            _pendingWake.Clear();
-            foreach (var c in batch) WakeNow(c);
-        }
-    }
+    internal void MakePersistent(GameObject root) => SceneHost.MakePersistent(root);
 
-    internal void Wake(Component c)
-    {
-        if (c.Awoken || c.Destroyed) return;
-        if (_constructionDepth > 0)
-        {
-            _pendingWake.Add(c);
-            return;
-        }
-        WakeNow(c);
-    }
+    internal void Wake(Component c) => Lifetime.Wake(c);
 
-    private void WakeNow(Component c)
-    {
-        if (c.Awoken || c.Destroyed || !c.gameObject.activeInHierarchy) return;
-        c.Awoken = true;
-        c.InternalAwake();
-        if (c.Destroyed || !c.gameObject.activeInHierarchy) return;
-        if (c is not Behaviour b || b.enabled) c.InternalEnable();
-    }
-
-    // ---- destroying ----
-
-    internal void ScheduleDestroy(object target, float seconds)
-    {
-        if (seconds > 0) _timedDestroys.Add((Clock.Time + seconds, target));
-        else if (!_destroyQueue.Contains(target)) _destroyQueue.Add(target);
-    }
-
-    private void ApplyDestroys()
-    {
-        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
-        {
-            if (_timedDestroys[i].Due <= Clock.Time + 1e-9)
-            {
-                if (!_destroyQueue.Contains(_timedDestroys[i].Target)) _destroyQueue.Add(_timedDestroys[i].Target);
-                _timedDestroys.RemoveAt(i);
-            }
-        }
-        while (_destroyQueue.Count > 0)
-        {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var t in batch)
-            {
-                if (t is GameObject g) DestroyNow(g);
-                else if (t is Component c) DestroyComponentNow(c);
-            }
-        }
-    }
-
-    internal void DestroyNow(GameObject go)
-    {
-        if (go.Destroyed) return;
-        if (go.activeInHierarchy)
-        {
-            // Deliver OnDisable to the whole subtree first, as a deactivation would.
-            go.SetActive(false);
-        }
-        DestroyTree(go);
-        if (go.transform.parent is { } p) DetachChild(go);
-        else go.scene?.RemoveRoot(go);
-    }
-
-    private static void DetachChild(GameObject go)
-    {
-        // Remove without the reparenting bookkeeping: the object is gone.
-        go.transform.parent!.RemoveChildForDestroy(go.transform);
-    }
-
-    private void DestroyTree(GameObject go)
-    {
-        foreach (var child in go.transform.Children.ToArray()) DestroyTree(child.gameObject);
-        foreach (var c in go.Components.ToArray())
-            if (c.Awoken) c.InternalDestroy();
-        go.MarkDestroyed();
-    }
-
-    private void DestroyComponentNow(Component c)
-    {
-        if (c.Destroyed) return;
-        if (c is Transform) throw new InvalidOperationException("a transform cannot be removed from its object");
-        if (c.Awoken && c.gameObject.activeInHierarchy && (c is not Behaviour b || b.enabled)) c.InternalDisable();
-        if (c.Awoken) c.InternalDestroy();
-        c.Destroyed = true;
-        c.gameObject.RemoveComponent(c);
-    }
+    internal void ScheduleDestroy(object target, float seconds) => Lifetime.ScheduleDestroy(target, seconds);
 
     // ---- the frame ----
 
-    /// <summary>Runs one frame after <paramref name="realSeconds"/> of real time. The host has already filled the input.</summary>
-    public void Tick(double realSeconds)
+    /// <summary>
+    /// Runs one frame after <paramref name="realSeconds"/> of real time with what the host read from its
+    /// devices: the one frame step every host uses (the window, its prepared first frame, headless games).
+    /// </summary>
+    public void Frame(RawInput input, double realSeconds)
     {
         using var _ = Enter();
+        Input.Feed(input);
         int steps = Clock.BeginFrame(realSeconds);
 
-        while (_mainThreadQueue.TryDequeue(out var action))
-        {
-            try { action(); }
-            catch (Exception e) { Log.Write(LogLevel.Error, $"queued callback failed: {e}"); }
-        }
-
-        if (_pendingScene != null)
-        {
-            var name = _pendingScene;
-            _pendingScene = null;
-            LoadSceneNow(name);
-        }
+        RunPostedWork();
+        SceneHost.ApplyPendingLoad();
 
         Behaviours.RunStarts();
         EventSystem.Process();
         Behaviours.RunStarts();
 
-        for (int i = 0; i < steps; i++)
-        {
-            Clock.InFixedStep = true;
-            Behaviours.RunFixedUpdate();
-            Physics.Step(GameClock.FixedStep);
-            Clock.AdvanceFixed();
-            Clock.InFixedStep = false;
-        }
+        for (int i = 0; i < steps; i++) RunFixedStep();
 
         Behaviours.RunUpdate();
         Behaviours.RunCoroutines(Clock);
         Behaviours.RunLateUpdate();
-        ApplyDestroys();
+        Lifetime.ApplyDestroys();
         Input.EndFrame();
+        Audio.Update(Clock.UnscaledTime);
+    }
+
+    private void RunPostedWork()
+    {
+        while (_mainThreadQueue.TryDequeue(out var action))
+        {
+            try { action(); }
+            catch (Exception e) { Log.Write(LogLevel.Error, $"queued callback failed: {e}"); }
+        }
+    }
+
+    private void RunFixedStep()
+    {
+        Clock.InFixedStep = true;
+        Behaviours.RunFixedUpdate();
+        Physics.Step(GameClock.FixedStep);
+        Clock.AdvanceFixed();
+        Clock.InFixedStep = false;
     }
 
     public void Dispose()
     {
-        using var _ = Enter();
-        Settings.Flush();
-        foreach (var sink in Options.LogSinks) (sink as IDisposable)?.Dispose();
-        Audio.Dispose();
+        using (Enter())
+        {
+            Settings.Flush();
+            foreach (var sink in Options.LogSinks) (sink as IDisposable)?.Dispose();
+            Audio.Dispose();
+        }
+        // A finished game never stays current: code that forgot to enter its own game fails loudly instead
+        // of reading this one's leftovers.
+        if (t_current == this) t_current = null;
     }
 }

@@ -10,6 +10,7 @@ public sealed class HeadlessGame : IDisposable
 
     private readonly RawInput _raw = new();
     private readonly bool _ownsDataDir;
+    private readonly Stack<GameRuntime.Scope> _lifetimeScopes = new();
 
     private HeadlessGame(HeadlessOptions options)
     {
@@ -52,28 +53,52 @@ public sealed class HeadlessGame : IDisposable
         return game;
     }
 
-    /// <summary>Makes this game current on the calling thread (for reading its singletons between frames).</summary>
+    /// <summary>
+    /// Makes this game current on the calling thread until the returned scope ends, to act inside it between
+    /// frames (build objects, read its singletons, its clock, its settings).
+    /// </summary>
     public GameRuntime.Scope Enter() => Runtime.Enter();
+
+    /// <summary>Runs <paramref name="action"/> inside this game, between frames.</summary>
+    public void Run(Action action)
+    {
+        using var _ = Runtime.Enter();
+        action();
+    }
+
+    /// <summary>Reads a value inside this game, between frames.</summary>
+    public T Run<T>(Func<T> read)
+    {
+        using var _ = Runtime.Enter();
+        return read();
+    }
+
+    /// <summary>
+    /// Makes this game current on the calling thread from now until it is disposed, for test fixtures whose
+    /// whole test acts inside one game. Disposing it gives the thread back to whatever was current before.
+    /// </summary>
+    public HeadlessGame EnterUntilDisposed()
+    {
+        _lifetimeScopes.Push(Runtime.Enter());
+        return this;
+    }
 
     /// <summary>Loads a scene now, between frames.</summary>
     public void LoadScene(string name) => Runtime.LoadSceneNow(name);
 
+    /// <summary>Runs frames of 1/60 s; whatever game was current on the thread before stays current after.</summary>
     public void RunFrames(int frames)
     {
         for (int i = 0; i < frames; i++)
         {
             _raw.KeysDown.Clear();
-            _raw.KeysDown.UnionWith(KeysHeld);
+            foreach (var key in KeysHeld) _raw.KeysDown.Add(key);
             _raw.TypedCharacters.Clear();
             _raw.TypedCharacters.AddRange(_typed);
             _typed.Clear();
             Pointer.Fill(_raw);
-            Runtime.Input.Feed(_raw);
-            Runtime.Tick(FrameSeconds);
-            Audio.Update(Runtime.Clock.UnscaledTime);
+            Runtime.Frame(_raw, FrameSeconds);
         }
-        // Leave this game current so tests can read its singletons right after.
-        Runtime.Enter();
     }
 
     public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
@@ -174,6 +199,7 @@ public sealed class HeadlessGame : IDisposable
 
     public void Dispose()
     {
+        while (_lifetimeScopes.Count > 0) _lifetimeScopes.Pop().Dispose();
         Runtime.Dispose();
         if (_ownsDataDir)
         {

@@ -13,6 +13,12 @@ public sealed class GameClock
     /// <summary>Physics catch-up is capped so a long stall does not spiral (as XNA caps its fixed steps).</summary>
     public const int MaxFixedStepsPerFrame = 5;
 
+    /// <summary>
+    /// The longest real time one frame counts: what the capped fixed steps can cover. A longer frame (a window
+    /// drag, a debugger stop, a slow disk) counts as this much, so game time never runs ahead of physics time.
+    /// </summary>
+    public const double MaxFrameSeconds = MaxFixedStepsPerFrame * (double)FixedStep;
+
     private float _timeScale = 1f;
     private double _fixedAccumulator;
 
@@ -34,18 +40,27 @@ public sealed class GameClock
     }
 
     /// <summary>Starts a frame that follows <paramref name="realSeconds"/> of real time; returns how many fixed steps it owes.</summary>
+    /// <remarks>
+    /// Real time counts in full (unscaled time is wall time); game time takes the real time clamped to
+    /// <see cref="MaxFrameSeconds"/> and then scaled, and a time scale above 1 that would still owe more steps
+    /// than the cap drops the excess from game time too, so game time stays within one step of physics time.
+    /// </remarks>
     internal int BeginFrame(double realSeconds)
     {
-        if (realSeconds < 0) realSeconds = 0;
+        if (realSeconds < 0 || double.IsNaN(realSeconds)) realSeconds = 0;
         FrameCount++;
         UnscaledDeltaTime = (float)realSeconds;
         UnscaledTime += realSeconds;
-        DeltaTime = (float)(realSeconds * _timeScale);
-        Time += DeltaTime;
-        _fixedAccumulator += DeltaTime;
-        int steps = (int)Math.Floor(_fixedAccumulator / FixedStep + 1e-9);
+
+        // Game time advances by the same float the frame reports as its delta, as it always has.
+        float scaled = (float)(Math.Min(realSeconds, MaxFrameSeconds) * _timeScale);
+        _fixedAccumulator += scaled;
+        // The tolerance absorbs float rounding of the delta, so a frame of exactly N steps runs N steps.
+        int steps = (int)Math.Floor(_fixedAccumulator / FixedStep + 1e-6);
         if (steps > MaxFixedStepsPerFrame)
         {
+            double excess = _fixedAccumulator - MaxFixedStepsPerFrame * (double)FixedStep;
+            scaled = (float)(scaled - excess);
             steps = MaxFixedStepsPerFrame;
             _fixedAccumulator = 0;
         }
@@ -54,6 +69,8 @@ public sealed class GameClock
             _fixedAccumulator -= steps * FixedStep;
             if (_fixedAccumulator < 0) _fixedAccumulator = 0;
         }
+        DeltaTime = scaled;
+        Time += scaled;
         return steps;
     }
 

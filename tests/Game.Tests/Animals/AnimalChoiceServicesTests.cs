@@ -70,7 +70,7 @@ public class AnimalChoiceServicesTests : IDisposable
     {
         // The real game and resources: the start scene is the menu.
         using var game = HeadlessGame.Start(new HeadlessOptions());
-        game.Enter();
+        using var inside = game.Enter();
         var gm = GameManager.Instance!;
         var panel = gm.goSelectAnimal;
         Assert.NotNull(panel);
@@ -78,7 +78,6 @@ public class AnimalChoiceServicesTests : IDisposable
         Assert.Same(gm.canvas!.transform, panel.transform.parent);
 
         game.LoadScene(StampedeGame.MenuScene);
-        game.Enter();
         Assert.Same(panel, GameManager.Instance!.goSelectAnimal);
 
         GameManager.Instance.ClickCambiarAnimal();

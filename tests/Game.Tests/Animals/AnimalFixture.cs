@@ -44,7 +44,7 @@ internal sealed class AnimalFixture : IDisposable
         beforeScene?.Invoke(game);
         game.Runtime.Scenes.Register("Test", _ => Canvas.Create("Canvas"));
         game.LoadScene("Test");
-        game.Enter();
+        game.EnterUntilDisposed();
         if (services) GameManagerBootstrap.Ensure();
         return game;
     }

@@ -11,7 +11,7 @@ public class MarkerTests : IDisposable
 
     public MarkerTests()
     {
-        _game.Enter();
+        _game.EnterUntilDisposed();
         var canvas = Canvas.Create("Canvas");
         var go = GameObject.CreateUI("Carril", canvas.transform);
         _lane = go.AddComponent<Ctrl_MarcadorPosCamello>();

@@ -8,7 +8,7 @@ public class PipeRandomTests : IDisposable
 {
     private readonly HeadlessGame _game = HeadlessGame.Start(new HeadlessOptions { StartScene = "" });
 
-    public PipeRandomTests() => _game.Enter();
+    public PipeRandomTests() => _game.EnterUntilDisposed();
 
     public void Dispose() => _game.Dispose();
 

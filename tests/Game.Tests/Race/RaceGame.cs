@@ -17,7 +17,7 @@ internal sealed class RaceGame : IDisposable
     {
         DataDir = Path.Combine(Path.GetTempPath(), "stampede-race-" + Guid.NewGuid().ToString("N"));
         Game = HeadlessGame.Start(new HeadlessOptions { DataDir = DataDir, StartScene = "", Seed = seed });
-        Game.Enter();
+        Game.EnterUntilDisposed();
         if (keys != null)
         {
             keys();
@@ -37,7 +37,7 @@ internal sealed class RaceGame : IDisposable
     /// <summary>Loads the race for a mode and level; the level record replaces world <paramref name="world"/>'s level.</summary>
     public Ctrl_GameCamellos Load(ModoJuego mode, int world = 1, int level = 1, Nivel? nivel = null, bool setUp = true)
     {
-        Game.Enter();
+        Game.EnterUntilDisposed();
         Gm.modoJuegoAct = mode;
         Gm.indexMundoAct1Player = world;
         Gm.indexNivelAct1Player = level;
@@ -78,7 +78,7 @@ internal sealed class RaceGame : IDisposable
     /// <summary>Scores on a lane and runs until that lane has arrived.</summary>
     public void RunLaneHome(int lane)
     {
-        Game.Enter();
+        Game.EnterUntilDisposed();
         Race.SumarPuntosPlayer(lane, Lane(lane).pCompleto, 1);
         Assert.True(Game.RunUntil(() => Lane(lane).meta, 120), $"lane {lane} never arrived");
     }

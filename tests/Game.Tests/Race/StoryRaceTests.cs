@@ -78,6 +78,7 @@ public class StoryRaceTests : IDisposable
     public void Start_level_from_the_command_line_opens_that_story_race_once()
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { StartScene = "" });
+        using var inside = game.Enter();
         game.Runtime.SetSingleton(new LaunchOptions { StartLevel = (2, 7) });
         game.LoadScene(StampedeGame.MenuScene);
         game.RunFrames(2);

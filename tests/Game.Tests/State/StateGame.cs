@@ -27,7 +27,7 @@ internal sealed class StateGame : IDisposable
     {
         var game = HeadlessGame.Start(new HeadlessOptions { DataDir = DataDir, StartScene = "", ResourceRoot = ResourceRoot });
         _games.Add(game);
-        game.Enter();
+        game.EnterUntilDisposed();
         if (keys != null)
         {
             keys();
