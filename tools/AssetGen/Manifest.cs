@@ -1,10 +1,15 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Stampede.AssetGen;
 
-/// <summary>One generated file as listed for the engineers who wire scenes.</summary>
-public sealed record AssetEntry(string Path, string Group, int Width, int Height, string Purpose, string Notes = "");
+/// <summary>
+/// One generated file as listed for the engineers who wire scenes. <paramref name="Border"/> is the nine-slice
+/// border of a stretchable picture (left, bottom, right, top in pixels), which the game's picture loader applies.
+/// </summary>
+public sealed record AssetEntry(string Path, string Group, int Width, int Height, string Purpose, string Notes = "",
+    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int[]? Border = null);
 
 /// <summary>
 /// Keeps resources/assets.json (every generated file, merged by path, so one group can be regenerated alone)
@@ -31,8 +36,10 @@ public sealed class Manifest
     }
 
     /// <summary>Records a file under the resources folder by its full path.</summary>
-    public void Add(string fullPath, string group, int w, int h, string purpose, string notes = "") =>
-        Add(new AssetEntry(System.IO.Path.GetRelativePath(_resources, fullPath).Replace('\\', '/'), group, w, h, purpose, notes));
+    public void Add(string fullPath, string group, int w, int h, string purpose, string notes = "", int[]? border = null) =>
+        Add(new AssetEntry(System.IO.Path.GetRelativePath(_resources, fullPath).Replace('\\', '/'), group, w, h, purpose, notes, border));
+
+    public IReadOnlyCollection<AssetEntry> Entries => _entries.Values;
 
     public void Save(IEnumerable<string> preamble)
     {
@@ -53,5 +60,6 @@ public sealed class Manifest
             }
         }
         File.WriteAllText(System.IO.Path.Combine(_resources, "ASSETS.md"), md.ToString());
+        Catalogue.Write(_resources, _entries.Values);
     }
 }

@@ -31,6 +31,12 @@ Group("all", "everything: animals, sprites, font, sounds, music", (o, _) =>
     Generate.Sounds(o);
     Generate.Music(o);
 });
+Group("catalogue", "the game's catalogue of pictures and sounds (src/Game/ui/GameArt.g.cs) from assets.json", (o, _) =>
+{
+    var manifest = new Manifest(o);
+    Catalogue.Write(o, manifest.Entries);
+    Console.WriteLine($"catalogue written: {Catalogue.FileFor(o)}");
+});
 Group("sheet", "a contact sheet of the generated pictures (to look at, not committed)", (o, only) => ContactSheet.Run(o, only ?? "/tmp/sheet.png"));
 
 return root.Parse(args).Invoke();

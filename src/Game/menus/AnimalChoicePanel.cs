@@ -1,4 +1,3 @@
-using Stampede.Game.Scenes;
 using Stampede.Game.State;
 
 namespace Stampede.Game.Menus;
@@ -18,28 +17,19 @@ public static class AnimalChoicePanel
     public const float CellSize = 200;
     public const float CellGap = 20;
 
-    // Pictures of the panel with their nine-slice borders; any that is missing leaves a plain colour.
-    public const string ShadePicture = "sprites/ui/panel_oscuro";
-    public const string BoardPicture = "sprites/ui/panel";
-    public const string CellPicture = "sprites/ui/celda_animal";
-    public const string MarkPicture = "sprites/ui/seleccion";
-    public const string BackPicture = "sprites/ui/boton_redondo_rojo";
-    public const string BackIcon = "sprites/icons/icon_atras";
-    private static readonly Vector4 BoardBorder = new(64, 64, 64, 64);
-    private static readonly Vector4 CellBorder = new(48, 48, 48, 48);
+    // Pictures of the panel; any that is missing leaves a plain colour.
+    private static readonly PictureAsset ShadePicture = GameArt.Ui.PanelOscuro;
+    private static readonly PictureAsset BoardPicture = GameArt.Ui.Panel;
+    private static readonly PictureAsset CellPicture = GameArt.Ui.CeldaAnimal;
+    private static readonly PictureAsset MarkPicture = GameArt.Ui.Seleccion;
+    private static readonly PictureAsset BackPicture = GameArt.Ui.BotonRedondoRojo;
+    private static readonly PictureAsset BackIcon = GameArt.Icons.IconAtras;
 
     private static readonly Color Shade = new(0, 0, 0, 0.6f);
     private static readonly Color BoardColour = new(0.98f, 0.93f, 0.8f);
     private static readonly Color CellColour = new(1f, 0.98f, 0.92f);
     private static readonly Color MarkColour = new(1f, 0.75f, 0.1f);
     private static readonly Color BackColour = new(0.9f, 0.35f, 0.3f);
-
-    /// <summary>The picture at <paramref name="path"/> sliced by <paramref name="border"/>; null when missing.</summary>
-    private static Sprite? Art(string path, Vector4 border = default)
-    {
-        var sprite = Resources.Load<Sprite>(path);
-        return sprite == null || border == default ? sprite : sprite.WithBorder(border);
-    }
 
     /// <summary>A picture is drawn as is; a plain panel takes the fallback colour.</summary>
     private static Color Tint(Sprite? sprite, Color fallback) => sprite != null ? Color.white : fallback;
@@ -71,13 +61,13 @@ public static class AnimalChoicePanel
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = Vector2.Zero;
         var shade = root.AddComponent<Image>();
-        shade.sprite = Art(ShadePicture);
+        shade.sprite = Pictures.Load(ShadePicture);
         // The dim picture is drawn at its own darkness; without it a translucent black does the same.
         shade.color = shade.sprite != null ? Color.white : Shade;
 
         int rows = (Ctrl_AnimalAnimado.aAnimales.Length + Columns - 1) / Columns;
         var gridSize = new Vector2(Columns * CellSize + (Columns - 1) * CellGap, rows * CellSize + (rows - 1) * CellGap);
-        var boardArt = Art(BoardPicture, BoardBorder);
+        var boardArt = Pictures.Load(BoardPicture);
         var board = Ui.Panel(root.transform, "Board", Tint(boardArt, BoardColour), boardArt, size: gridSize + new Vector2(120, 120));
 
         var grid = Ui.Rect(board.transform, "goGrid", size: gridSize);
@@ -87,12 +77,12 @@ public static class AnimalChoicePanel
         var select = root.AddComponent<Ctrl_SelectAnimal>();
         select.goGrid = grid.gameObject;
 
-        var backArt = Art(BackPicture);
+        var backArt = Pictures.Load(BackPicture);
         // Top-left, the usual place for a back arrow, and clear of the coin indicator at the top right.
         var back = Ui.Button(board.transform, "botBack", "", new Vector2(-gridSize.X / 2 - 40, gridSize.Y / 2 + 40), new Vector2(128, 128),
             Tint(backArt, BackColour), backArt);
         // The icon box of the round button is 80×80 around (64, 58) of its 128×128.
-        Ui.Picture(back.transform, "Icon", Art(BackIcon), new Vector2(0, 6), new Vector2(80, 80));
+        Ui.Picture(back.transform, "Icon", Pictures.Load(BackIcon), new Vector2(0, 6), new Vector2(80, 80));
         back.onClick.AddListener(select.ClickBack);
 
         // Hidden until the game manager shows it; its animals wake then.
@@ -105,10 +95,10 @@ public static class AnimalChoicePanel
         int col = k % Columns, row = k / Columns;
         var at = new Vector2(-gridSize.X / 2 + CellSize / 2 + col * (CellSize + CellGap),
             gridSize.Y / 2 - CellSize / 2 - row * (CellSize + CellGap));
-        var cellArt = Art(CellPicture, CellBorder);
+        var cellArt = Pictures.Load(CellPicture);
         var button = Ui.Button(grid, "Cell " + k, "", at, new Vector2(CellSize, CellSize), Tint(cellArt, CellColour), cellArt);
         // The mark sits behind the animal, a glowing frame around the whole cell.
-        var markArt = Art(MarkPicture, CellBorder);
+        var markArt = Pictures.Load(MarkPicture);
         var mark = Ui.Panel(button.transform, Ctrl_SelectAnimal.SelectMarkName, Tint(markArt, MarkColour), markArt,
             size: new Vector2(CellSize + 16, CellSize + 16));
         mark.raycastTarget = false;

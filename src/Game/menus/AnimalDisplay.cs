@@ -1,5 +1,3 @@
-using Stampede.Game.Scenes;
-
 namespace Stampede.Game.Menus;
 
 /// <summary>
@@ -9,9 +7,9 @@ namespace Stampede.Game.Menus;
 /// </summary>
 public static class AnimalDisplay
 {
-    public const string FootstepWalk = "sounds/audio_andar";
-    public const string FootstepRun = "sounds/audio_correr";
-    public const string FootstepSlide = "sounds/audio_slide";
+    public const string FootstepWalk = GameArt.Sounds.AudioAndar;
+    public const string FootstepRun = GameArt.Sounds.AudioCorrer;
+    public const string FootstepSlide = GameArt.Sounds.AudioSlide;
 
     /// <summary>
     /// An animal element under <paramref name="parent"/>. Build it inside a template or scene build (or call

@@ -7,6 +7,6 @@ public sealed class FontRegistration : IGameRegistration
 
     public void Register(GameRuntime runtime)
     {
-        Text.DefaultFont = runtime.Resources.Load<FontAsset>(GameFonts.Regular) ?? runtime.Resources.Load<FontAsset>("fonts/Fredoka-Regular");
+        Text.DefaultFont = runtime.Resources.Load<FontAsset>(GameFonts.Regular);
     }
 }

@@ -34,19 +34,19 @@ public sealed class PlaceholderMenuScene : IGameRegistration
         var canvas = Canvas.Create("Canvas");
         var root = canvas.transform;
 
-        var fondo = CartoonUi.Art(MenuArt.Fondo);
+        var fondo = Pictures.Load(GameArt.Menu.MenuFondo);
         var fondoImg = Ui.Panel(root, "Fondo", fondo != null ? Color.white : new Color(0.45f, 0.75f, 0.95f), fondo, anchorMin: Vector2.Zero, anchorMax: Vector2.One);
         fondoImg.raycastTarget = false;
 
         // The path in front runs faster than the grass behind it, so the ground has depth.
-        Strip(root, "rimgSuelo", MenuArt.Suelo, 90, AltoSuelo - 90, 0.08f);
-        Strip(root, "rimgSuelo2", MenuArt.Suelo2, 0, 130, 0.14f);
+        Strip(root, "rimgSuelo", GameArt.Menu.Suelo1, 90, AltoSuelo - 90, 0.08f);
+        Strip(root, "rimgSuelo2", GameArt.Menu.Suelo2, 0, 130, 0.14f);
 
-        var titulo = CartoonUi.Art(MenuArt.Titulo);
+        var titulo = Pictures.Load(GameArt.Menu.Titulo);
         if (titulo != null) Ui.Picture(root, "Titulo", titulo, new Vector2(0, 250), new Vector2(1080, 396));
         else CartoonUi.Titulo(root, "Titulo", "Slingshot Stampede", 120, new Vector2(0, 250), new Vector2(1600, 200));
 
-        var play = CartoonUi.Boton(root, "botJugar", "Play", new Vector2(0, -60), new Vector2(520, 150), MenuArt.BotonJugar, MenuArt.BordeBoton, Verde,
+        var play = CartoonUi.Boton(root, "botJugar", "Play", new Vector2(0, -60), new Vector2(520, 150), GameArt.Ui.BotonVerde, Verde,
             fontSize: 80);
         play.onClick.AddListener(() =>
         {
@@ -62,8 +62,8 @@ public sealed class PlaceholderMenuScene : IGameRegistration
             SceneManager.LoadScene(StampedeGame.RaceScene);
         });
 
-        var animales = CartoonUi.Boton(root, "botAnimales", "Animals", new Vector2(0, -215), new Vector2(420, 120), MenuArt.BotonAnimales, MenuArt.BordeBoton,
-            Morado, MenuArt.IconoAnimales, fontSize: 54);
+        var animales = CartoonUi.Boton(root, "botAnimales", "Animals", new Vector2(0, -215), new Vector2(420, 120), GameArt.Ui.BotonMorado,
+            Morado, GameArt.Icons.IconChispas, fontSize: 54);
         animales.onClick.AddListener(() =>
         {
             AudioManager.Instance?.PlayCLick();
@@ -79,13 +79,13 @@ public sealed class PlaceholderMenuScene : IGameRegistration
 
         var inicio = new GameObject("MenuRunner").AddComponent<MenuRunner>();
         inicio.animal = corredor;
-        inicio.musica = Resources.Load<AudioClip>(MenuArt.Musica);
+        inicio.musica = Resources.Load<AudioClip>(GameArt.Music.MusicaMenu);
     }
 
     /// <summary>A ground strip across the bottom, its picture repeated at its own proportions and scrolled.</summary>
-    private static void Strip(Transform root, string name, string path, float bottom, float height, float speed)
+    private static void Strip(Transform root, string name, PictureAsset picture, float bottom, float height, float speed)
     {
-        var tex = Resources.Load<Texture2D>(path);
+        var tex = Pictures.LoadTexture(picture);
         var rt = Ui.Rect(root, name, position: new Vector2(0, bottom), size: new Vector2(0, height), anchorMin: Vector2.Zero, anchorMax: new Vector2(1, 0),
             pivot: new Vector2(0.5f, 0));
         var img = rt.gameObject.AddComponent<RawImage>();

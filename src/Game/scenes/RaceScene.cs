@@ -50,15 +50,15 @@ public sealed class RaceScene : IGameRegistration
 
     private static void LoadSounds(Ctrl_GameCamellos game)
     {
-        game.audio_cancion = Resources.Load<AudioClip>(RaceArt.SonidoCancion);
-        game.audio_tirar = Resources.Load<AudioClip>(RaceArt.SonidoTirar);
-        game.audio_tuboBueno = Resources.Load<AudioClip>(RaceArt.SonidoTuboBueno);
-        game.audio_tuboMejor = Resources.Load<AudioClip>(RaceArt.SonidoTuboMejor);
-        game.audio_tuboMalo = Resources.Load<AudioClip>(RaceArt.SonidoTuboMalo);
-        game.audio_moneda = Resources.Load<AudioClip>(RaceArt.SonidoMoneda);
-        game.audio_lose = Resources.Load<AudioClip>(RaceArt.SonidoPerder);
-        game.audio_congelar = Resources.Load<AudioClip>(RaceArt.SonidoCongelar);
-        game.audio_viento_congelar = Resources.Load<AudioClip>(RaceArt.SonidoVientoCongelar);
+        game.audio_cancion = Resources.Load<AudioClip>(GameArt.Music.MusicaCarrera);
+        game.audio_tirar = Resources.Load<AudioClip>(GameArt.Sounds.AudioTirar);
+        game.audio_tuboBueno = Resources.Load<AudioClip>(GameArt.Sounds.AudioTuboBueno);
+        game.audio_tuboMejor = Resources.Load<AudioClip>(GameArt.Sounds.AudioTuboMejor);
+        game.audio_tuboMalo = Resources.Load<AudioClip>(GameArt.Sounds.AudioTuboMalo);
+        game.audio_moneda = Resources.Load<AudioClip>(GameArt.Sounds.AudioMoneda);
+        game.audio_lose = Resources.Load<AudioClip>(GameArt.Sounds.AudioLose);
+        game.audio_congelar = Resources.Load<AudioClip>(GameArt.Sounds.AudioCongelar);
+        game.audio_viento_congelar = Resources.Load<AudioClip>(GameArt.Sounds.AudioVientoCongelar);
     }
 
     /// <summary>"es" or "en": the saved language, or the system's when none is saved, for the spoken countdown.</summary>
@@ -68,10 +68,4 @@ public sealed class RaceScene : IGameRegistration
         var code = string.IsNullOrEmpty(saved) ? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName : saved;
         return code.Equals("es", StringComparison.OrdinalIgnoreCase) ? "es" : "en";
     }
-
-    /// <summary>A picture if the art pass has made it, else null (the element keeps its plain colour).</summary>
-    internal static Sprite? Art(string path) => Resources.Load<Sprite>(path);
-
-    /// <summary>A stretchable picture: its corners keep their size.</summary>
-    internal static Sprite? Art(string path, Vector4 border) => Art(path)?.WithBorder(border);
 }

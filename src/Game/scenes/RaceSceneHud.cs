@@ -15,26 +15,26 @@ public static class RaceSceneHud
     public static void Build(Transform canvas, Ctrl_GameCamellos game)
     {
         var reloj = Box(canvas, "goTiempoContrareloj", new Vector2(0, BajoCarriles - 50), new Vector2(260, 110));
-        Icon(reloj.transform, RaceArt.IconoReloj, 84);
+        Icon(reloj.transform, GameArt.Icons.IconReloj, 84);
         game.txtTiempoContrareloj = CartoonUi.Titulo(reloj.transform, "txtTiempoContrareloj", "", 64, new Vector2(40, 2), new Vector2(160, 100));
         reloj.gameObject.SetActive(false);
         game.goTiempoContrareloj = reloj.gameObject;
 
         var bolas = Box(canvas, "goBolasDiana", new Vector2(0, BajoCarriles - 50), new Vector2(260, 110));
-        Icon(bolas.transform, RaceArt.IconoBola, 68);
+        Icon(bolas.transform, GameArt.Balls.BolaNormal, 68);
         game.txtBolasDiana = CartoonUi.Titulo(bolas.transform, "txtBolasDiana", "", 64, new Vector2(40, 2), new Vector2(160, 100));
         bolas.gameObject.SetActive(false);
         game.goBolasDiana = bolas.gameObject;
 
         var aguila = Box(canvas, "goIndicadorTirosAguila", new Vector2(320, BajoCarriles - 50), new Vector2(220, 110));
-        Icon(aguila.transform, RaceArt.IconoAguila, 80, -52);
+        Icon(aguila.transform, GameArt.Pipes.BadgeAguila, 80, -52);
         game.txtTirosAGuilaFaltan = CartoonUi.Titulo(aguila.transform, "txtTirosAGuilaFaltan", "", 60, new Vector2(40, 2), new Vector2(110, 100));
         aguila.gameObject.SetActive(false);
         game.goIndicadorTirosAguila = aguila.gameObject;
 
         var bottomRight = new Vector2(1, 0);
-        var fondoPausa = RaceScene.Art(RaceArt.BotonRedondo);
-        var icono = RaceScene.Art(RaceArt.IconoPausa);
+        var fondoPausa = Pictures.Load(GameArt.Ui.BotonRedondoAmarillo);
+        var icono = Pictures.Load(GameArt.Icons.IconPausa);
         var pausa = Ui.Button(canvas, "botPausa", icono == null ? "II" : "", new Vector2(-100, 100), new Vector2(130, 130),
             fondoPausa == null ? Naranja : Color.white, fondoPausa, fontSize: 64, anchorMin: bottomRight, anchorMax: bottomRight);
         if (icono != null) Ui.Picture(pausa.transform, "icono", icono, Vector2.Zero, new Vector2(80, 80));
@@ -53,9 +53,9 @@ public static class RaceSceneHud
     }
 
     /// <summary>A display's icon, left of its number; none until the art exists.</summary>
-    private static void Icon(Transform box, string path, float size, float x = -72)
+    private static void Icon(Transform box, PictureAsset picture, float size, float x = -72)
     {
-        var sprite = RaceScene.Art(path);
+        var sprite = Pictures.Load(picture);
         if (sprite != null) Ui.Picture(box, "icono", sprite, new Vector2(x, 0), new Vector2(size, size));
     }
 
@@ -63,7 +63,7 @@ public static class RaceSceneHud
     private static Image Box(Transform canvas, string name, Vector2 position, Vector2 size)
     {
         var top = new Vector2(0.5f, 1);
-        var art = RaceScene.Art(RaceArt.Marcador, RaceArt.BordeMarcador);
+        var art = Pictures.Load(GameArt.Ui.MarcoTexto);
         var box = Ui.Panel(canvas, name, Caja, art, position: position, size: size, anchorMin: top, anchorMax: top);
         box.raycastTarget = false;
         return box;
@@ -82,8 +82,8 @@ public static class RaceSceneHud
         var cuenta = rt.gameObject.AddComponent<Ctr_CuentaAtras>();
         cuenta.game = game;
         var idioma = RaceScene.Idioma();
-        cuenta.audio_321 = Resources.Load<AudioClip>(RaceArt.SonidoCuenta321(idioma));
-        cuenta.audio_go = Resources.Load<AudioClip>(RaceArt.SonidoCuentaGo(idioma));
+        cuenta.audio_321 = Resources.Load<AudioClip>(GameArt.SonidoCuenta321(idioma));
+        cuenta.audio_go = Resources.Load<AudioClip>(GameArt.SonidoCuentaGo(idioma));
         rt.gameObject.AddComponent<CuentaAtrasAnimacion>().txtNumero = numero;
         rt.gameObject.SetActive(false);
         return rt.gameObject;

@@ -45,23 +45,23 @@ public static class RaceSceneLanes
         float y = -12;
 
         // Each lane on its own shade, so a hidden lane takes its shade with it.
-        var sombraArt = RaceScene.Art(RaceArt.SombraCarril, RaceArt.BordeSombraCarril);
+        var sombraArt = Pictures.Load(GameArt.Ui.MarcoTexto);
         var sombra = Ui.Panel(lane, "SombraCarril", SombraCarril, sombraArt, position: new Vector2(0, -4), size: new Vector2(-28, 2),
             anchorMin: Vector2.Zero, anchorMax: Vector2.One);
         sombra.raycastTarget = false;
 
-        var pistaArt = RaceScene.Art(RaceArt.FondoCarril, RaceArt.BordeFondoCarril);
+        var pistaArt = Pictures.Load(GameArt.Ui.CarrilFondo);
         var pista = Ui.Panel(lane, "Pista", pistaArt == null ? Pista : Color.white, pistaArt, position: new Vector2(XBarra - 8, y),
             size: new Vector2(m.posFinal + 16, AltoBarra + 10), anchorMin: left, anchorMax: left, pivot: left);
         pista.raycastTarget = false;
 
-        var barra = Ui.Panel(lane, "BarraLlena", Color.white, RaceScene.Art(RaceArt.BarraCarril, RaceArt.BordeBarraCarril), position: new Vector2(XBarra, y),
+        var barra = Ui.Panel(lane, "BarraLlena", Color.white, Pictures.Load(GameArt.Ui.CarrilBarra), position: new Vector2(XBarra, y),
             size: new Vector2(m.posIni, AltoBarra), anchorMin: left, anchorMax: left, pivot: left);
         barra.raycastTarget = false;
         m.imgBarraLlena = barra;
 
         // The finish line at the bar's full width, its checks at their own size.
-        var metaArt = RaceScene.Art(RaceArt.LineaMeta);
+        var metaArt = Pictures.Load(GameArt.Ui.LineaMeta);
         var meta = Ui.Panel(lane, "Meta", Color.white, metaArt, position: new Vector2(XBarra + m.posFinal, y), size: new Vector2(18, AltoBarra + 22),
             anchorMin: left, anchorMax: left);
         if (metaArt != null) meta.type = ImageType.Tiled;
@@ -85,7 +85,7 @@ public static class RaceSceneLanes
         m.objJugador = Animal(lane, m, jugador, y);
 
         // The ice block rides on the animal, so a frozen racer is wrapped in it wherever it stands.
-        var hieloArt = RaceScene.Art(RaceArt.HieloCarril);
+        var hieloArt = Pictures.Load(GameArt.Ui.HieloMarcador);
         var hielo = Ui.Panel(m.objJugador.transform, "objHielo", hieloArt == null ? Hielo : new Color(1, 1, 1, 0.8f), hieloArt, size: new Vector2(24, 24),
             position: new Vector2(0, 1));
         hielo.raycastTarget = false;
@@ -119,9 +119,9 @@ public static class RaceSceneLanes
         ctrl.sonido = jugador;
         if (jugador)
         {
-            ctrl.audio_andar = Resources.Load<AudioClip>(RaceArt.SonidoAndar);
-            ctrl.audio_correr = Resources.Load<AudioClip>(RaceArt.SonidoCorrer);
-            ctrl.audio_slide = Resources.Load<AudioClip>(RaceArt.SonidoSlide);
+            ctrl.audio_andar = Resources.Load<AudioClip>(GameArt.Sounds.AudioAndar);
+            ctrl.audio_correr = Resources.Load<AudioClip>(GameArt.Sounds.AudioCorrer);
+            ctrl.audio_slide = Resources.Load<AudioClip>(GameArt.Sounds.AudioSlide);
         }
         return animal.gameObject;
     }

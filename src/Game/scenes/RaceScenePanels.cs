@@ -28,8 +28,8 @@ public static class RaceScenePanels
     private static GameObject Pause(Transform canvas, Ctrl_GameCamellos game)
     {
         var (overlay, panel) = Frame(canvas, "vPausa", "Paused", new Vector2(980, 600));
-        var resume = CartoonUi.Boton(panel, "botReanudar", "Resume", new Vector2(0, 50), new Vector2(520, 130), RaceArt.BotonVerde, RaceArt.BordeBoton,
-            Verde, RaceArt.IconoReanudar, fontSize: 60);
+        var resume = CartoonUi.Boton(panel, "botReanudar", "Resume", new Vector2(0, 50), new Vector2(520, 130), GameArt.Ui.BotonVerde,
+            Verde, GameArt.Icons.IconPlay, fontSize: 60);
         resume.onClick.AddListener(() =>
         {
             AudioManager.Instance?.PlayCLick();
@@ -80,20 +80,19 @@ public static class RaceScenePanels
         float w = next ? 320 : 380, gap = next ? 350 : 420;
         float x = next ? -gap : -gap / 2;
         var size = new Vector2(w, 124);
-        CartoonUi.Boton(panel, "botReiniciar" + suffix, "Restart", new Vector2(x, y), size, RaceArt.BotonAmarillo, RaceArt.BordeBoton, Naranja,
-            RaceArt.IconoReiniciar, fontSize: 48).onClick.AddListener(game.ClickReiniciar);
-        CartoonUi.Boton(panel, "botMenu" + suffix, "Menu", new Vector2(x + gap, y), size, RaceArt.BotonAzul, RaceArt.BordeBoton, Azul,
-            RaceArt.IconoMenu, fontSize: 48).onClick.AddListener(game.ClickMenu);
+        CartoonUi.Boton(panel, "botReiniciar" + suffix, "Restart", new Vector2(x, y), size, GameArt.Ui.BotonAmarillo, Naranja,
+            GameArt.Icons.IconReiniciar, fontSize: 48).onClick.AddListener(game.ClickReiniciar);
+        CartoonUi.Boton(panel, "botMenu" + suffix, "Menu", new Vector2(x + gap, y), size, GameArt.Ui.BotonAzul, Azul,
+            GameArt.Icons.IconCasa, fontSize: 48).onClick.AddListener(game.ClickMenu);
         if (next)
-            CartoonUi.Boton(panel, "botSiguienteNivel", "Next", new Vector2(x + 2 * gap, y), size, RaceArt.BotonVerde, RaceArt.BordeBoton, Verde,
-                RaceArt.IconoReanudar, fontSize: 48).onClick.AddListener(game.CLickNextLevel);
+            CartoonUi.Boton(panel, "botSiguienteNivel", "Next", new Vector2(x + 2 * gap, y), size, GameArt.Ui.BotonVerde, Verde,
+                GameArt.Icons.IconPlay, fontSize: 48).onClick.AddListener(game.CLickNextLevel);
     }
 
     private static (GameObject Overlay, Transform Panel) Frame(Transform canvas, string name, string title, Vector2 size)
     {
         var overlay = Ui.Overlay(canvas, name, Sombra);
-        var panel = CartoonUi.Tablero(overlay.transform, "panel", title, size, RaceArt.Panel, RaceArt.BordePanel, RaceArt.CintaTitulo,
-            RaceArt.BordeCintaTitulo, PanelColor);
+        var panel = CartoonUi.Tablero(overlay.transform, "panel", title, size, GameArt.Ui.Panel, GameArt.Ui.PanelTitulo, PanelColor);
         return (overlay.gameObject, panel.transform);
     }
 }

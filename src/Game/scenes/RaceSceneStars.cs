@@ -14,8 +14,8 @@ public sealed class RaceSceneStars : MonoBehaviour
 
     public static void Build(Transform panel, PanelFinHistoriaProvisional fin)
     {
-        var llena = RaceScene.Art(RaceArt.EstrellaLlena);
-        var vacia = RaceScene.Art(RaceArt.EstrellaVacia);
+        var llena = Pictures.Load(GameArt.Ui.EstrellaLlena);
+        var vacia = Pictures.Load(GameArt.Ui.EstrellaVacia);
         if (llena == null || vacia == null) return;
         var fila = Ui.Rect(panel, "Estrellas", position: new Vector2(0, 10), size: new Vector2(520, 170));
         var stars = fila.gameObject.AddComponent<RaceSceneStars>();

@@ -63,10 +63,10 @@ public static class RaceSceneWorlds
     private static GameObject Scenery(int w)
     {
         var root = new GameObject("Mundo" + w);
-        var cielo = RaceScene.Art(RaceArt.Cielo(w));
-        var lejos = RaceScene.Art(RaceArt.Lejos(w));
-        var medio = RaceScene.Art(RaceArt.Medio(w));
-        var cerca = RaceScene.Art(RaceArt.Cerca(w));
+        var cielo = Pictures.Load(GameArt.Cielo(w));
+        var lejos = Pictures.Load(GameArt.Lejos(w));
+        var medio = Pictures.Load(GameArt.Medio(w));
+        var cerca = Pictures.Load(GameArt.Cerca(w));
         if (cielo != null && lejos != null && medio != null && cerca != null)
         {
             Piece(root.transform, "Cielo", cielo, Vector3.Zero, new Vector2(16, 9), Color.white, OrdenCielo);
@@ -79,7 +79,7 @@ public static class RaceSceneWorlds
         }
         else
         {
-            var todo = RaceScene.Art(RaceArt.Fondo(w));
+            var todo = Pictures.Load(GameArt.Fondo(w));
             var blanco = new Sprite(Texture2D.WhitePixel, pixelsPerUnit: 1);
             Piece(root.transform, "Fondo", todo ?? blanco, Vector3.Zero, new Vector2(16, 9), todo != null ? Color.white : new Color(0.52f, 0.8f, 0.97f), OrdenCielo);
         }
@@ -101,7 +101,7 @@ public static class RaceSceneWorlds
         for (int i = 0; i < Nubes.Length; i++)
         {
             var (x, y, n, escala, vel) = Nubes[i];
-            var sprite = RaceScene.Art(RaceArt.Nubes[n]);
+            var sprite = Pictures.Load(GameArt.Nubes[n]);
             if (sprite == null) continue;
             var size = new Vector2(sprite.rect.width, sprite.rect.height) / PixelesPorUnidad * escala;
             var nube = Piece(nubes.transform, "Nube" + i, sprite, new Vector3(x, y, 0), size, Color.white.WithAlpha(0.95f), OrdenNubes);
@@ -118,18 +118,18 @@ public static class RaceSceneWorlds
         var go = new GameObject("Lanzador" + w);
         go.transform.SetParent(mundo, false);
         go.transform.localPosition = PosLanzador;
-        var frame = RaceScene.Art(RaceArt.Lanzador(w));
-        float k = AltoLanzador / RaceArt.TamLanzador.Y;
+        var frame = Pictures.Load(GameArt.Lanzador(w));
+        float k = AltoLanzador / SlingshotLook.TamLanzador.Y;
         // The band anchors sit above the pocket at rest: the bands hang from the arm tips down to it.
         float anclajeY = 0.3f;
-        var izq = new Vector3((RaceArt.AnclajeIzq.X - RaceArt.TamLanzador.X / 2) * k, anclajeY, 0);
-        var der = new Vector3((RaceArt.AnclajeDer.X - RaceArt.TamLanzador.X / 2) * k, anclajeY, 0);
+        var izq = new Vector3((SlingshotLook.AnclajeIzq.X - SlingshotLook.TamLanzador.X / 2) * k, anclajeY, 0);
+        var der = new Vector3((SlingshotLook.AnclajeDer.X - SlingshotLook.TamLanzador.X / 2) * k, anclajeY, 0);
         if (frame != null)
         {
             // The frame stands on its foot; its top is the anchors' row less their 30 px from the top.
             var standing = frame.WithPivot(new Vector2(0.5f, 0));
-            float pie = anclajeY + RaceArt.AnclajeIzq.Y * k - AltoLanzador;
-            Piece(go.transform, "Imagen", standing, new Vector3(0, pie, 0), RaceArt.TamLanzador * k, Color.white, OrdenLanzador);
+            float pie = anclajeY + SlingshotLook.AnclajeIzq.Y * k - AltoLanzador;
+            Piece(go.transform, "Imagen", standing, new Vector3(0, pie, 0), SlingshotLook.TamLanzador * k, Color.white, OrdenLanzador);
         }
         else
         {
@@ -138,10 +138,10 @@ public static class RaceSceneWorlds
             Piece(go.transform, "Imagen", blanco, new Vector3(0, -0.6f, 0), new Vector2(0.22f, 1.2f), madera, OrdenLanzador);
         }
 
-        var bolsa = RaceScene.Art(RaceArt.Bolsa);
+        var bolsa = Pictures.Load(GameArt.Slingshot.Bolsa);
         var pocket = new Vector3(0, 0, 0);
-        var anclaje = RaceScene.Art(RaceArt.Anclaje(w));
-        var colorGoma = RaceArt.ColorGoma(w);
+        var anclaje = Pictures.Load(GameArt.Anclaje(w));
+        var colorGoma = SlingshotLook.ColorGoma(w);
         Band(go.transform, "Goma1", izq, pocket, colorGoma, OrdenGomaAtras);
         Band(go.transform, "Goma2", der, pocket, colorGoma, OrdenGoma);
         foreach (var (name, at) in new[] { ("goP1Goma", izq), ("goP2Goma", der) })

@@ -40,8 +40,8 @@ public static class GameManagerBootstrap
     {
         var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
         // A clip that has not been made yet stays null and plays nothing.
-        audio.audio_click = Resources.Load<AudioClip>(SoundPaths.Click);
-        audio.audio_error = Resources.Load<AudioClip>(SoundPaths.Error);
+        audio.audio_click = Resources.Load<AudioClip>(GameArt.Sounds.AudioClick);
+        audio.audio_error = Resources.Load<AudioClip>(GameArt.Sounds.AudioError);
         return audio;
     }
 }

@@ -1,4 +1,3 @@
-using Stampede.Game.Scenes;
 using Stampede.Game.Services;
 
 namespace Stampede.Game.State;
@@ -40,7 +39,7 @@ public static class GameManagerOverlay
     private static void BuildCoinIndicator(Transform root, GameManager gm)
     {
         // 320×90 keeps the pill's 256×72 proportions; its amount area (x 76–240) maps to x 95–300.
-        var art = OverlayArt.Load(OverlayArt.IndicadorMonedas);
+        var art = Pictures.Load(GameArt.Ui.IndicadorMonedas);
         var box = Ui.Panel(root, "goMarcadorEstrellas", art != null ? Color.white : Indicator, art,
             position: new Vector2(-40, -30), size: new Vector2(320, 90), anchorMin: TopRight, anchorMax: TopRight, pivot: TopRight);
         gm.txtMarcadorEstrellas = Ui.Label(box.transform, "txtMarcadorEstrellas", "0", 52, new Vector2(37, 2), new Vector2(200, 84));
@@ -50,8 +49,8 @@ public static class GameManagerOverlay
 
     private static void BuildShopButton(Transform root, GameManager gm)
     {
-        var art = OverlayArt.Load(OverlayArt.BotonShop);
-        var icon = OverlayArt.Load(OverlayArt.IconoShop);
+        var art = Pictures.Load(GameArt.Ui.BotonRedondoAmarillo);
+        var icon = Pictures.Load(GameArt.Icons.IconTienda);
         var shop = Ui.Button(root, "botShop", icon == null ? "Shop" : "", new Vector2(-430, -75), new Vector2(110, 110),
             art != null ? Color.white : Orange, art, fontSize: 34, anchorMin: TopRight, anchorMax: TopRight);
         if (icon != null) Ui.Picture(shop.transform, "imgIcono", icon, new Vector2(0, 5), new Vector2(70, 70));
@@ -69,7 +68,7 @@ public static class GameManagerOverlay
         var overlay = Ui.Overlay(root, "goError", Shade);
         var panel = PanelBox(overlay.transform, "panelError", new Vector2(1000, 520));
         gm.txtError = PanelText(panel.transform, "txtError", "", new Vector2(0, 60), new Vector2(860, 280));
-        var close = PanelButton(panel.transform, "botCerrarError", "OK", new Vector2(0, -160), OverlayArt.BotonCerrar, Orange);
+        var close = PanelButton(panel.transform, "botCerrarError", "OK", new Vector2(0, -160), GameArt.Ui.BotonAmarillo, Orange);
         close.onClick.AddListener(gm.CerrarError);
         gm.goError = overlay.gameObject;
     }
@@ -79,13 +78,13 @@ public static class GameManagerOverlay
         var overlay = Ui.Overlay(root, "goRate", Shade);
         var panel = PanelBox(overlay.transform, "panelRate", new Vector2(1100, 560));
         PanelText(panel.transform, "txtRate", "Enjoying the race? Rate the game!", new Vector2(0, 80), new Vector2(960, 260));
-        var si = PanelButton(panel.transform, "botRateSi", "Yes", new Vector2(-220, -160), OverlayArt.BotonSi, Green);
+        var si = PanelButton(panel.transform, "botRateSi", "Yes", new Vector2(-220, -160), GameArt.Ui.BotonVerde, Green);
         si.onClick.AddListener(() =>
         {
             AudioManager.Instance?.PlayCLick();
             gm.ClickRateSi();
         });
-        var no = PanelButton(panel.transform, "botRateNo", "No", new Vector2(220, -160), OverlayArt.BotonNo, Red);
+        var no = PanelButton(panel.transform, "botRateNo", "No", new Vector2(220, -160), GameArt.Ui.BotonRojo, Red);
         no.onClick.AddListener(() =>
         {
             AudioManager.Instance?.PlayCLick();
@@ -96,13 +95,13 @@ public static class GameManagerOverlay
 
     private static Image PanelBox(Transform parent, string name, Vector2 size)
     {
-        var art = OverlayArt.Load(OverlayArt.Panel, OverlayArt.PanelBorder);
+        var art = Pictures.Load(GameArt.Ui.Panel);
         return Ui.Panel(parent, name, art != null ? Color.white : PanelColor, art, size: size);
     }
 
-    private static Button PanelButton(Transform parent, string name, string caption, Vector2 position, string artPath, Color fallback)
+    private static Button PanelButton(Transform parent, string name, string caption, Vector2 position, PictureAsset picture, Color fallback)
     {
-        var art = OverlayArt.Load(artPath, OverlayArt.BotonBorder);
+        var art = Pictures.Load(picture);
         return Ui.Button(parent, name, caption, position, new Vector2(320, 120), art != null ? Color.white : fallback, art);
     }
 

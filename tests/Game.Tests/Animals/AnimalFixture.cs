@@ -22,7 +22,7 @@ internal sealed class AnimalFixture : IDisposable
         foreach (var a in animals)
         for (int n = 1; n <= 34; n++)
             WritePng(Path.Combine(Root, AnimalFrameCache.FramePath(a, n) + ".png"), FrameWidth(n), FrameHeight);
-        foreach (var clip in new[] { AnimalDisplay.FootstepWalk, AnimalDisplay.FootstepRun, AnimalDisplay.FootstepSlide, Stampede.Game.Services.SoundPaths.Click })
+        foreach (var clip in new[] { AnimalDisplay.FootstepWalk, AnimalDisplay.FootstepRun, AnimalDisplay.FootstepSlide, GameArt.Sounds.AudioClick })
         {
             var file = Path.Combine(Root, clip + ".wav");
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);

@@ -151,7 +151,7 @@ public class AudioManagerTests : IDisposable
     {
         var resources = Path.Combine(_state.DataDir, "res");
         Directory.CreateDirectory(Path.Combine(resources, "sounds"));
-        File.WriteAllBytes(Path.Combine(resources, SoundPaths.Click + ".wav"), new byte[44]);
+        File.WriteAllBytes(Path.Combine(resources, GameArt.Sounds.AudioClick + ".wav"), new byte[44]);
         using var state = new StateGame(resources);
         var (game, _) = state.StartManager(StateGame.NotFirstRun);
         var audio = AudioManager.Instance!;

@@ -20,14 +20,14 @@ public static class UiSprites
         foreach (var (name, hex) in ButtonColours)
         {
             w.Save("ui", $"boton_{name}", 192, 96, c => Glossy(c, new SKRoundRect(new SKRect(4, 4, 188, 88), 34, 34), Hex(hex)),
-                $"{English[name]} button, stretchable", "nine-slice left 44, right 44, top 40, bottom 44; label centre y 44");
+                $"{English[name]} button, stretchable", "nine-slice left 44, right 44, top 40, bottom 44; label centre y 44", border: [44, 44, 44, 40]);
             w.Save("ui", $"boton_redondo_{name}", 128, 128, c => Glossy(c, new SKRoundRect(new SKRect(6, 6, 122, 116), 55, 55), Hex(hex)),
                 $"{English[name]} round button for an icon", "icon box 80×80 centred at (64, 58)");
         }
-        w.Save("ui", "panel", 256, 256, Panel, "panel (pause, result, settings, shop...), stretchable", "nine-slice 64 on every side");
-        w.Save("ui", "panel_titulo", 512, 112, TitleRibbon, "title ribbon on top of a panel", "nine-slice left 120, right 120, top 0, bottom 0");
+        w.Save("ui", "panel", 256, 256, Panel, "panel (pause, result, settings, shop...), stretchable", "nine-slice 64 on every side", border: [64, 64, 64, 64]);
+        w.Save("ui", "panel_titulo", 512, 112, TitleRibbon, "title ribbon on top of a panel", "nine-slice left 120, right 120, top 0, bottom 0", border: [120, 0, 120, 0]);
         w.Save("ui", "panel_oscuro", 64, 64, c => c.Clear(new SKColor(20, 16, 40, 160)), "full-screen dim behind panels; stretch to the screen");
-        w.Save("ui", "marco_texto", 256, 80, TextField, "text input field / name box", "nine-slice 32 on every side");
+        w.Save("ui", "marco_texto", 256, 80, TextField, "text input field / name box", "nine-slice 32 on every side", border: [32, 32, 32, 32]);
 
         (string file, string key, string what)[] icons =
         [
@@ -60,19 +60,19 @@ public static class UiSprites
         w.Save("ui", "estrella_vacia", 256, 256, c => BigStar(c, false), "star not earned (estrellaVacia)", "drawn at 256 px: sharp when shown up to that size");
         w.Save("ui", "cofre", 192, 160, c => Chest(c, false), "chest (closed)", "pivot bottom centre");
         w.Save("ui", "cofre_abierto", 192, 160, c => Chest(c, true), "chest (open, glowing)", "pivot bottom centre");
-        w.Save("ui", "barra_cofre", 256, 40, c => Bar(c, new SKColor(50, 40, 80, 150)), "chest meter track", "nine-slice 20 left/right");
-        w.Save("ui", "barra_cofre_relleno", 256, 40, c => Bar(c, Hex("#FFC42E")), "chest meter fill (imgRelleno), drawn by fill fraction", "nine-slice 20 left/right");
+        w.Save("ui", "barra_cofre", 256, 40, c => Bar(c, new SKColor(50, 40, 80, 150)), "chest meter track", "nine-slice 20 left/right", border: [20, 0, 20, 0]);
+        w.Save("ui", "barra_cofre_relleno", 256, 40, c => Bar(c, Hex("#FFC42E")), "chest meter fill (imgRelleno), drawn by fill fraction", "nine-slice 20 left/right", border: [20, 0, 20, 0]);
         w.Save("ui", "indicador_monedas", 256, 72, CoinIndicator, "coin indicator: pill with a coin, the amount goes right of the coin", "text area x 76–240; nine-slice left 72, right 36");
         w.Save("ui", "bandera_en", 96, 64, FlagEn, "English flag (language switch)");
         w.Save("ui", "bandera_es", 96, 64, FlagEs, "Spanish flag (language switch)");
         w.Save("ui", "switch_on", 128, 64, c => Switch(c, true), "settings switch, on", "lSpritesEstados[1]");
         w.Save("ui", "switch_off", 128, 64, c => Switch(c, false), "settings switch, off", "lSpritesEstados[0]");
-        w.Save("ui", "carril_fondo", 256, 48, c => Bar(c, new SKColor(30, 24, 60, 120), 48), "lane track behind a racer's fill bar", "nine-slice 24 left/right");
-        w.Save("ui", "carril_barra", 64, 40, c => Bar(c, SKColors.White, 40), "lane fill bar (imgBarraLlena); tint it with the animal's lane colour", "nine-slice 20 left/right");
+        w.Save("ui", "carril_fondo", 256, 48, c => Bar(c, new SKColor(30, 24, 60, 120), 48), "lane track behind a racer's fill bar", "nine-slice 24 left/right", border: [24, 0, 24, 0]);
+        w.Save("ui", "carril_barra", 64, 40, c => Bar(c, SKColors.White, 40), "lane fill bar (imgBarraLlena); tint it with the animal's lane colour", "nine-slice 20 left/right", border: [20, 0, 20, 0]);
         w.Save("ui", "linea_meta", 24, 128, FinishLine, "finish line at the end of a lane", "tile vertically");
         w.Save("ui", "hielo_marcador", 128, 128, c => EmojiAt(c, "ice", 64, 64, 124, alpha: 190), "ice block over a frozen racer (objHielo)");
-        w.Save("ui", "seleccion", 192, 192, Selection, "selection mark of the chosen animal in the grid (child \"select\")", "nine-slice 48");
-        w.Save("ui", "celda_animal", 192, 192, c => Cell(c), "animal grid cell background", "nine-slice 48");
+        w.Save("ui", "seleccion", 192, 192, Selection, "selection mark of the chosen animal in the grid (child \"select\")", "nine-slice 48", border: [48, 48, 48, 48]);
+        w.Save("ui", "celda_animal", 192, 192, c => Cell(c), "animal grid cell background", "nine-slice 48", border: [48, 48, 48, 48]);
         w.Save("ui", "boton_nivel", 128, 128, LevelButton, "level button background (imgFondo), white so the state tint shows", "stars row at y 104; number centre (64, 56)");
         w.Save("ui", "estrella_nivel", 40, 40, c => EmojiAt(c, "star", 20, 20, 38), "small star under a level button");
         w.Save("ui", "estrella_nivel_vacia", 40, 40, c => EmojiAt(c, "star", 20, 20, 38, alpha: 200, svgText: empty), "small empty star under a level button");

@@ -1,4 +1,4 @@
-namespace Stampede.Game.Scenes;
+namespace Stampede.Game;
 
 /// <summary>
 /// The game's look for interface elements built by the scenes: glossy stretchable buttons with a bold
@@ -15,13 +15,6 @@ public static class CartoonUi
 
     public static FontAsset? Negrita => Resources.Load<FontAsset>(GameFonts.Bold);
 
-    /// <summary>The picture at <paramref name="path"/>, sliced by <paramref name="border"/> when given; null when missing.</summary>
-    public static Sprite? Art(string path, Vector4 border = default)
-    {
-        var sprite = Resources.Load<Sprite>(path);
-        return sprite == null || border == default ? sprite : sprite.WithBorder(border);
-    }
-
     /// <summary>A label in the bold face with a soft dark outline.</summary>
     public static Text Titulo(Transform parent, string name, string text, int fontSize, Vector2 position, Vector2 size, Color? color = null,
         TextAnchor alignment = TextAnchor.MiddleCenter)
@@ -34,17 +27,17 @@ public static class CartoonUi
     }
 
     /// <summary>
-    /// A stretchable button from one of the 192×96 button pictures (<paramref name="picture"/>, borders
-    /// <paramref name="border"/>), its caption in bold white, an icon left of the caption when given.
+    /// A stretchable button from one of the 192×96 button pictures (<paramref name="picture"/>), its caption
+    /// in bold white, an icon left of the caption when given.
     /// </summary>
-    public static Button Boton(Transform parent, string name, string caption, Vector2 position, Vector2 size, string picture, Vector4 border,
-        Color fallback, string? icon = null, int fontSize = 56, Vector2? anchorMin = null, Vector2? anchorMax = null)
+    public static Button Boton(Transform parent, string name, string caption, Vector2 position, Vector2 size, PictureAsset picture,
+        Color fallback, PictureAsset? icon = null, int fontSize = 56, Vector2? anchorMin = null, Vector2? anchorMax = null)
     {
-        var art = Art(picture, border);
+        var art = Pictures.Load(picture);
         var button = Ui.Button(parent, name, "", position, size, art != null ? Color.white : fallback, art, fontSize, anchorMin, anchorMax);
         // The pictures' label line sits a little above the middle (y 44 of 96), over the darker lip.
         float lift = size.Y * 4 / 96f;
-        var iconArt = icon == null ? null : Art(icon);
+        var iconArt = Pictures.Load(icon);
         float iconSize = size.Y * 0.6f;
         float shift = iconArt != null ? iconSize * 0.55f : 0;
         if (iconArt != null)
@@ -60,12 +53,12 @@ public static class CartoonUi
     /// <summary>
     /// A cream panel board with a ribbon across its top carrying <paramref name="title"/>; returns the board.
     /// </summary>
-    public static Image Tablero(Transform parent, string name, string title, Vector2 size, string panel, Vector4 panelBorder,
-        string ribbon, Vector4 ribbonBorder, Color fallback)
+    public static Image Tablero(Transform parent, string name, string title, Vector2 size, PictureAsset panel, PictureAsset ribbon,
+        Color fallback)
     {
-        var art = Art(panel, panelBorder);
+        var art = Pictures.Load(panel);
         var board = Ui.Panel(parent, name, art != null ? Color.white : fallback, art, size: size);
-        var cintaArt = Art(ribbon, ribbonBorder);
+        var cintaArt = Pictures.Load(ribbon);
         float w = Math.Min(size.X - 40, Math.Max(560, title.Length * 46 + 300));
         var cinta = Ui.Panel(board.transform, "cinta", cintaArt != null ? Color.white : new Color(0.9f, 0.28f, 0.3f), cintaArt,
             position: new Vector2(0, size.Y / 2 - 6), size: new Vector2(w, 124));

@@ -1,4 +1,4 @@
-namespace Stampede.Game.Scenes;
+namespace Stampede.Game;
 
 /// <summary>Small builders for interface elements, so scene code reads as layout rather than wiring.</summary>
 public static class Ui
