@@ -28,6 +28,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     private readonly bool _oneShot;
     private readonly Task<PreparedGame> _preparation;
     private GameRuntime? _runtime;
+    private int _appliedWindowRequest;
     private DrawListRenderer? _renderer;
     private RenderTarget2D? _offscreenTarget;
     private long _lastUpdateStamp;
@@ -143,8 +144,13 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         _runtime.Screen.height = h;
         var raw = _input.Read(w, h);
         bool fullscreenKey = raw.KeysDown.Contains(KeyCode.F11);
-        if (fullscreenKey && !_fullscreenKeyHeld) ToggleFullscreen();
+        if (fullscreenKey && !_fullscreenKeyHeld)
+        {
+            ToggleFullscreen();
+            _runtime.GetSingleton<WindowRequest>()?.ReportFullscreen(_graphics.IsFullScreen);
+        }
         _fullscreenKeyHeld = fullscreenKey;
+        ApplyWindowRequest();
 
         double seconds = FixedFrameSeconds(_options) ?? gameTime.ElapsedGameTime.TotalSeconds;
         var tickStart = Stopwatch.GetTimestamp();
@@ -204,6 +210,31 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferWidth = client.Width;
         _graphics.PreferredBackBufferHeight = client.Height;
         _graphics.ApplyChanges();
+    }
+
+    /// <summary>A new request of the game's settings (full screen, window size) is applied once; screenshots keep their size.</summary>
+    private void ApplyWindowRequest()
+    {
+        var request = _runtime?.GetSingleton<WindowRequest>();
+        if (request == null || request.Version == _appliedWindowRequest) return;
+        _appliedWindowRequest = request.Version;
+        if (_options.Offscreen || _oneShot) return;
+        if (request.Fullscreen != _graphics.IsFullScreen)
+        {
+            if (!request.Fullscreen) _windowedSize = new Point(request.Width, request.Height);
+            ToggleFullscreen();
+            if (request.Fullscreen) _windowedSize = new Point(request.Width, request.Height);
+        }
+        else if (!request.Fullscreen)
+        {
+            _graphics.PreferredBackBufferWidth = request.Width;
+            _graphics.PreferredBackBufferHeight = request.Height;
+            _graphics.ApplyChanges();
+        }
+        else
+        {
+            _windowedSize = new Point(request.Width, request.Height);
+        }
     }
 
     private void ToggleFullscreen()

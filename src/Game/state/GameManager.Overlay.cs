@@ -107,6 +107,6 @@ public sealed partial class GameManager
         _playReviewInfo = null;
     }
 
-    // The translations come with their own component; until then a code shows as itself.
-    private static string Traducir(string sCodigo) => sCodigo;
+    private static string Traducir(string sCodigo) =>
+        Localization.Ctrl_Traducciones.Instance?.ObtTextoTraducido(sCodigo) ?? Localization.Ctrl_Traducciones.Falta;
 }

@@ -1,9 +1,10 @@
+using Stampede.Game.Localization;
 using Stampede.Game.Services;
 
 namespace Stampede.Game.State;
 
 /// <summary>
-/// Creates the whole-run services when the first scene loads: <see cref="AudioManager"/>,
+/// Creates the whole-run services when the first scene loads: <see cref="Ctrl_Traducciones"/>, <see cref="AudioManager"/>,
 /// <see cref="AdsController"/>, <see cref="FirebaseAnaliticas"/> and last <see cref="GameManager"/> with its
 /// overlay. Each is made only if none exists yet, so calling <see cref="Ensure"/> again is harmless.
 /// </summary>
@@ -20,6 +21,8 @@ public static class GameManagerBootstrap
         var runtime = GameRuntime.Current;
         using (runtime.BeginConstruction())
         {
+            // The texts come first, so every label built after them (the overlay's too) finds its language.
+            EnsureOne(() => new GameObject("Ctrl_Traducciones").AddComponent<Ctrl_Traducciones>());
             EnsureOne(BuildAudio);
             EnsureOne(() => new GameObject("AdsController").AddComponent<AdsController>());
             EnsureOne(() => new GameObject("FirebaseAnaliticas").AddComponent<FirebaseAnaliticas>());

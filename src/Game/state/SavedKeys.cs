@@ -41,6 +41,15 @@ public static class SavedKeys
     /// <summary>int, 0: chest meter points, 0 to 15.</summary>
     public const string PuntosCofre = "puntos_cofre";
 
+    /// <summary>int, 0: the desktop window fills the screen (1) or not (0).</summary>
+    public const string PantallaCompleta = "ventana_pantalla_completa";
+
+    /// <summary>int, 1280: width of the desktop window when not full screen.</summary>
+    public const string VentanaAncho = "ventana_ancho";
+
+    /// <summary>int, 720: height of the desktop window when not full screen.</summary>
+    public const string VentanaAlto = "ventana_alto";
+
     public const string AnimalDesbloqueadoPrefix = "animal_deslboqueado_";
     public const string EstrellasPrefix = "estrellas_";
     public const string NivelMaxPrefix = "nivelMax_";

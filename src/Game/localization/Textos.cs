@@ -1,0 +1,19 @@
+namespace Stampede.Game.Localization;
+
+/// <summary>
+/// The text codes that the game's code looks up itself (labels name theirs where they are built). Every
+/// code here must be in the text table in both languages.
+/// </summary>
+public static class Textos
+{
+    public const string Forest = "forest";
+    public const string Mountain = "mountain";
+    public const string Desert = "desert";
+    public const string Buscando = "buscando";
+    public const string ErrorCompleto = "error_completo";
+    public const string ErrorPartidaIniciada = "error_partida_iniciada";
+    public const string CodigoIncorrecto = "codigo_incorrecto";
+    public const string MsgInvitar = "msg_invitar";
+    public const string Invitar = "invitar";
+    public const string OnlineNoDisponible = "online_no_disponible";
+}
