@@ -1,3 +1,4 @@
+using Stampede.Game.Localization;
 using Stampede.Game.Menus;
 using Stampede.Game.Services;
 using Stampede.Game.State;
@@ -48,6 +49,7 @@ public sealed class PlaceholderMenuScene : IGameRegistration
 
         var play = CartoonUi.Boton(root, "botJugar", "Play", new Vector2(0, -60), new Vector2(520, 150), GameArt.Ui.BotonVerde, Verde,
             fontSize: 80);
+        Ctrl_TraducirTexto.PonerEnBoton(play, "jugar");
         play.onClick.AddListener(() =>
         {
             AudioManager.Instance?.PlayCLick();
@@ -64,6 +66,7 @@ public sealed class PlaceholderMenuScene : IGameRegistration
 
         var animales = CartoonUi.Boton(root, "botAnimales", "Animals", new Vector2(0, -215), new Vector2(420, 120), GameArt.Ui.BotonMorado,
             Morado, GameArt.Icons.IconChispas, fontSize: 54);
+        Ctrl_TraducirTexto.PonerEnBoton(animales, "animales");
         animales.onClick.AddListener(() =>
         {
             AudioManager.Instance?.PlayCLick();

@@ -62,10 +62,5 @@ public sealed class RaceScene : IGameRegistration
     }
 
     /// <summary>"es" or "en": the saved language, or the system's when none is saved, for the spoken countdown.</summary>
-    internal static string Idioma()
-    {
-        var saved = PlayerPrefs.GetString(SavedKeys.Idioma, "");
-        var code = string.IsNullOrEmpty(saved) ? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName : saved;
-        return code.Equals("es", StringComparison.OrdinalIgnoreCase) ? "es" : "en";
-    }
+    internal static string Idioma() => Localization.Ctrl_Traducciones.Instance?.idiomaAct == Localization.idioma.ES ? "es" : "en";
 }

@@ -84,7 +84,9 @@ public static class RaceSceneHud
         var idioma = RaceScene.Idioma();
         cuenta.audio_321 = Resources.Load<AudioClip>(GameArt.SonidoCuenta321(idioma));
         cuenta.audio_go = Resources.Load<AudioClip>(GameArt.SonidoCuentaGo(idioma));
-        rt.gameObject.AddComponent<CuentaAtrasAnimacion>().txtNumero = numero;
+        var animacion = rt.gameObject.AddComponent<CuentaAtrasAnimacion>();
+        animacion.txtNumero = numero;
+        animacion.pasos[^1] = Localization.Ctrl_Traducciones.Instance?.ObtTextoTraducido("go") ?? animacion.pasos[^1];
         rt.gameObject.SetActive(false);
         return rt.gameObject;
     }

@@ -1,3 +1,4 @@
+using Stampede.Game.Localization;
 using Stampede.Game.Race;
 using Stampede.Game.Services;
 
@@ -21,15 +22,16 @@ public static class RaceScenePanels
         game.vPausa = Pause(canvas, game);
         game.vPerder = Lose(canvas, game);
         game.vFinHistoria = StoryEnd(canvas, game);
-        game.resultadoFin = ListPanel(canvas, game, "resultadoFin", "Race over", withButtons: true);
-        game.ventanaEsperaMultijugador = ListPanel(canvas, game, "ventanaEsperaMultijugador", "Waiting for the race to end…", withButtons: false);
+        game.resultadoFin = ListPanel(canvas, game, "resultadoFin", "carrera_terminada", withButtons: true);
+        game.ventanaEsperaMultijugador = ListPanel(canvas, game, "ventanaEsperaMultijugador", "esperando_fin", withButtons: false);
     }
 
     private static GameObject Pause(Transform canvas, Ctrl_GameCamellos game)
     {
-        var (overlay, panel) = Frame(canvas, "vPausa", "Paused", new Vector2(980, 600));
+        var (overlay, panel) = Frame(canvas, "vPausa", "pausa", new Vector2(980, 600));
         var resume = CartoonUi.Boton(panel, "botReanudar", "Resume", new Vector2(0, 50), new Vector2(520, 130), GameArt.Ui.BotonVerde,
             Verde, GameArt.Icons.IconPlay, fontSize: 60);
+        Ctrl_TraducirTexto.PonerEnBoton(resume, "reanudar");
         resume.onClick.AddListener(() =>
         {
             AudioManager.Instance?.PlayCLick();
@@ -41,14 +43,14 @@ public static class RaceScenePanels
 
     private static GameObject Lose(Transform canvas, Ctrl_GameCamellos game)
     {
-        var (overlay, panel) = Frame(canvas, "vPerder", "You lose!", new Vector2(980, 420));
+        var (overlay, panel) = Frame(canvas, "vPerder", "perdiste", new Vector2(980, 420));
         LeaveButtons(panel, game, "Perder", -40, next: false);
         return overlay;
     }
 
     private static IPanelFinHistoria StoryEnd(Transform canvas, Ctrl_GameCamellos game)
     {
-        var (overlay, panel) = Frame(canvas, "vFinHistoria", "Finish!", new Vector2(1160, 720));
+        var (overlay, panel) = Frame(canvas, "vFinHistoria", "meta", new Vector2(1160, 720));
         var fin = overlay.AddComponent<PanelFinHistoriaProvisional>();
         fin.txtResultado = CartoonUi.Titulo(panel, "txtResultado", "", 96, new Vector2(0, 150), new Vector2(900, 130), CartoonUi.TextoOscuro);
         fin.txtResultado.outlineWidth = 0;
@@ -80,19 +82,41 @@ public static class RaceScenePanels
         float w = next ? 320 : 380, gap = next ? 350 : 420;
         float x = next ? -gap : -gap / 2;
         var size = new Vector2(w, 124);
-        CartoonUi.Boton(panel, "botReiniciar" + suffix, "Restart", new Vector2(x, y), size, GameArt.Ui.BotonAmarillo, Naranja,
-            GameArt.Icons.IconReiniciar, fontSize: 48).onClick.AddListener(game.ClickReiniciar);
-        CartoonUi.Boton(panel, "botMenu" + suffix, "Menu", new Vector2(x + gap, y), size, GameArt.Ui.BotonAzul, Azul,
-            GameArt.Icons.IconCasa, fontSize: 48).onClick.AddListener(game.ClickMenu);
+        var reiniciar = CartoonUi.Boton(panel, "botReiniciar" + suffix, "Restart", new Vector2(x, y), size, GameArt.Ui.BotonAmarillo, Naranja,
+            GameArt.Icons.IconReiniciar, fontSize: 48);
+        reiniciar.onClick.AddListener(game.ClickReiniciar);
+        Etiqueta(reiniciar, "reiniciar");
+        var menu = CartoonUi.Boton(panel, "botMenu" + suffix, "Menu", new Vector2(x + gap, y), size, GameArt.Ui.BotonAzul, Azul,
+            GameArt.Icons.IconCasa, fontSize: 48);
+        menu.onClick.AddListener(game.ClickMenu);
+        Etiqueta(menu, "menu");
         if (next)
-            CartoonUi.Boton(panel, "botSiguienteNivel", "Next", new Vector2(x + 2 * gap, y), size, GameArt.Ui.BotonVerde, Verde,
-                GameArt.Icons.IconPlay, fontSize: 48).onClick.AddListener(game.CLickNextLevel);
+        {
+            var siguiente = CartoonUi.Boton(panel, "botSiguienteNivel", "Next", new Vector2(x + 2 * gap, y), size, GameArt.Ui.BotonVerde, Verde,
+                GameArt.Icons.IconPlay, fontSize: 48);
+            siguiente.onClick.AddListener(game.CLickNextLevel);
+            Etiqueta(siguiente, "siguiente");
+        }
     }
 
-    private static (GameObject Overlay, Transform Panel) Frame(Transform canvas, string name, string title, Vector2 size)
+    /// <summary>A translated caption that shrinks rather than spill out of its button (Spanish runs longer).</summary>
+    private static void Etiqueta(Button boton, string codigo)
+    {
+        var t = Ctrl_TraducirTexto.PonerEnBoton(boton, codigo);
+        if (t?.GetComponent<Text>() is { } label)
+        {
+            label.resizeTextForBestFit = true;
+            label.wrap = false;
+        }
+    }
+
+    /// <summary>A dimmed board whose ribbon shows the text of <paramref name="titleCode"/>.</summary>
+    private static (GameObject Overlay, Transform Panel) Frame(Transform canvas, string name, string titleCode, Vector2 size)
     {
         var overlay = Ui.Overlay(canvas, name, Sombra);
+        var title = Ctrl_Traducciones.Instance?.ObtTextoTraducido(titleCode) ?? titleCode;
         var panel = CartoonUi.Tablero(overlay.transform, "panel", title, size, GameArt.Ui.Panel, GameArt.Ui.PanelTitulo, PanelColor);
+        Ctrl_TraducirTexto.PonerEnHijo(panel.transform, "titulo", titleCode);
         return (overlay.gameObject, panel.transform);
     }
 }

@@ -1,3 +1,4 @@
+using Stampede.Game.Localization;
 using Stampede.Game.Services;
 
 namespace Stampede.Game.State;
@@ -70,6 +71,7 @@ public static class GameManagerOverlay
         gm.txtError = PanelText(panel.transform, "txtError", "", new Vector2(0, 60), new Vector2(860, 280));
         var close = PanelButton(panel.transform, "botCerrarError", "OK", new Vector2(0, -160), GameArt.Ui.BotonAmarillo, Orange);
         close.onClick.AddListener(gm.CerrarError);
+        Ctrl_TraducirTexto.PonerEnBoton(close, "ok");
         gm.goError = overlay.gameObject;
     }
 
@@ -77,14 +79,16 @@ public static class GameManagerOverlay
     {
         var overlay = Ui.Overlay(root, "goRate", Shade);
         var panel = PanelBox(overlay.transform, "panelRate", new Vector2(1100, 560));
-        PanelText(panel.transform, "txtRate", "Enjoying the race? Rate the game!", new Vector2(0, 80), new Vector2(960, 260));
+        Ctrl_TraducirTexto.Poner(PanelText(panel.transform, "txtRate", "", new Vector2(0, 80), new Vector2(960, 260)), "rate_texto");
         var si = PanelButton(panel.transform, "botRateSi", "Yes", new Vector2(-220, -160), GameArt.Ui.BotonVerde, Green);
+        Ctrl_TraducirTexto.PonerEnBoton(si, "si");
         si.onClick.AddListener(() =>
         {
             AudioManager.Instance?.PlayCLick();
             gm.ClickRateSi();
         });
         var no = PanelButton(panel.transform, "botRateNo", "No", new Vector2(220, -160), GameArt.Ui.BotonRojo, Red);
+        Ctrl_TraducirTexto.PonerEnBoton(no, "no");
         no.onClick.AddListener(() =>
         {
             AudioManager.Instance?.PlayCLick();

@@ -30,6 +30,7 @@ public class LevelFileLoadTests : IDisposable
     {
         Directory.CreateDirectory(_resources);
         for (int w = 1; w <= 3; w++) File.WriteAllText(Path.Combine(_resources, $"niveles_mundo{w}.json"), ShippedLevels.Text(w));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "resources", "textos_ZQ.csv"), Path.Combine(_resources, "textos_ZQ.csv"));
         var file = Path.Combine(_resources, damaged + ".json");
         if (content == null) File.Delete(file);
         else File.WriteAllText(file, content);

@@ -25,13 +25,13 @@ public class OverlayTests : IDisposable
     [Fact]
     public void The_error_panel_shows_the_message_and_closes_with_its_button()
     {
-        var (game, gm) = _state.StartManager();
+        var (game, gm) = _state.StartManager(() => PlayerPrefs.SetString("idioma", "EN"));
         Assert.False(gm.goError!.activeSelf);
 
         gm.MostrarError("codigo_incorrecto", true);
         game.RunFrames(1);
         Assert.True(gm.goError.activeSelf);
-        Assert.Equal("codigo_incorrecto", gm.txtError!.text);
+        Assert.Equal("There is no room with that code.", gm.txtError!.text);
 
         game.Click("botCerrarError");
         game.RunFrames(1);
