@@ -16,10 +16,9 @@ internal static class AnimalLinks
 
     public static void PlayClick() => AudioManager.Instance?.PlayCLick();
 
-    public static string ChosenAnimal() => GameManager.Instance?.animalSelec ?? PlayerPrefs.GetString(SavedKeys.AnimalSelect, "Bat");
+    public static string ChosenAnimal() => GameManager.Instance?.animalSelec ?? SavedProgress.Current.ChosenAnimal;
 
-    public static bool Unlocked(int index) =>
-        GameManager.Instance?.AnimalDesbloqueado(index) ?? PlayerPrefs.GetInt(SavedKeys.AnimalDesbloqueado(index), 0) == 1;
+    public static bool Unlocked(int index) => SavedProgress.Current.IsAnimalUnlocked(index);
 
     public static bool DebugMode() => GameManager.Instance?.modoDebug ?? false;
 

@@ -76,9 +76,7 @@ public sealed class Ctrl_SelectAnimal : MonoBehaviour
             menuAnimal.CambiarEstado(Ctrl_AnimalAnimado.Correr, false);
         }
 
-        PlayerPrefs.SetString(SavedKeys.AnimalSelect, name);
-        PlayerPrefs.SetInt(SavedKeys.AnimalInt, iAnimal);
-        PlayerPrefs.Save();
+        SavedProgress.Current.ChooseAnimal(iAnimal, name);
     }
 
     public void ClickBack()

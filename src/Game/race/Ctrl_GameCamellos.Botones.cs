@@ -64,11 +64,12 @@ public sealed partial class Ctrl_GameCamellos
         RaceServices.StopMusica();
         RaceServices.PlayClick();
         var gm = RaceServices.Gm;
+        var siguiente = (carrera ?? gm?.Carrera ?? RaceSetup.Solo()).NextLevel();
         if (modo == ModoJuego.OnlineDiferido)
         {
             if (gm != null)
             {
-                gm.indexNivelAct1Player += 1;
+                gm.PrepararCarrera(siguiente);
                 gm.mostrarNiveles = false;
                 gm.mostrarOnline = true;
             }
@@ -77,19 +78,18 @@ public sealed partial class Ctrl_GameCamellos
         else
         {
             // Once two races have ended on the result panel, the rate panel takes one tap, until answered.
-            if (PlayerPrefs.GetInt("rate_mostrado", 0) == 0 && PlayerPrefs.GetInt("partida_terminada", 0) > 1)
+            if (SavedProgress.Current.RatePanelDue)
             {
                 gm?.MostrarRate(true);
                 return;
             }
-            int siguiente = (gm?.indexNivelAct1Player ?? 0) + 1;
             if (gm != null)
             {
-                gm.indexNivelAct1Player = siguiente;
+                gm.PrepararCarrera(siguiente);
                 gm.mostrarNiveles = true;
                 gm.mostrarOnline = false;
             }
-            SceneManager.LoadScene(siguiente < 14 ? StampedeGame.RaceScene : StampedeGame.MenuScene);
+            SceneManager.LoadScene(siguiente.Level < 14 ? StampedeGame.RaceScene : StampedeGame.MenuScene);
         }
         Time.timeScale = 1;
     }

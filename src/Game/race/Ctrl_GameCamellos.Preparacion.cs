@@ -5,11 +5,12 @@ namespace Stampede.Game.Race;
 
 public sealed partial class Ctrl_GameCamellos
 {
-    /// <summary>Dresses the scene for the current mode and level and opens the start gate.</summary>
+    /// <summary>Dresses the scene for the race set-up the game manager holds and opens the start gate.</summary>
     public void Preparar()
     {
         var gm = RaceServices.Gm;
         if (gm == null) Debug.LogError("race set-up: no game manager; racing with the scene's defaults");
+        carrera = gm?.Carrera ?? RaceSetup.Solo();
         var modo = Modo;
         if (marcadoresJugadores.Count != 4)
             Debug.LogError($"race set-up: the scene gives {marcadoresJugadores.Count} lanes instead of 4");
@@ -28,7 +29,7 @@ public sealed partial class Ctrl_GameCamellos
         gm?.ActivarIndicadorEstrellas(false);
 
         if (ConNivel) PrepararConNivel(modo);
-        else ctrlRandomTuberias = new Ctrl_Aleatoridad(nivelActHistoria?.configuracionTubos, -1);
+        else ctrlRandomTuberias = new Ctrl_Aleatoridad(nivelActHistoria?.configuracionTubos, carrera.Seed ?? -1);
 
         goTiempoContrareloj?.SetActive(modo == ModoJuego.Historia && Tipo == TipoPartida.Cronometro);
         goBolasDiana?.SetActive(modo == ModoJuego.Historia && Tipo == TipoPartida.Triples);
@@ -37,10 +38,10 @@ public sealed partial class Ctrl_GameCamellos
         tSigMovBot = new float[numBots];
         botsCongelados = new bool[numBots];
 
-        int indexAnimal = gm?.indexAnimal ?? 0;
+        var (indexAnimal, nombreAnimal) = carrera.AnimalOr(gm?.indexAnimal ?? 0, gm?.animalSelec ?? Ctrl_AnimalAnimado.aAnimales[0]);
         if (jugador != null)
         {
-            jugador.ctrlAnimal?.SetAnimal(gm?.animalSelec ?? Ctrl_AnimalAnimado.aAnimales[0]);
+            jugador.ctrlAnimal?.SetAnimal(nombreAnimal);
             jugador.SetColor(ColorDe(jugador, indexAnimal));
         }
         lAnimalesPartida = new List<int> { indexAnimal };
@@ -63,7 +64,7 @@ public sealed partial class Ctrl_GameCamellos
             partidaGuardada = GetComponent<IGrabadorPartida>();
             botPausa?.SetActive(false);
         }
-        int mundo = RaceServices.Gm?.indexMundoAct1Player ?? 1;
+        int mundo = carrera?.World ?? 1;
         for (int i = 0; i < lObjsMundos.Count; i++) lObjsMundos[i]?.SetActive(i + 1 == mundo);
         if (mundo >= 1 && mundo <= lObjsLanzadores.Length) objLanzador = lObjsLanzadores[mundo - 1];
         else Debug.LogError($"race set-up: world {mundo} has no slingshot in the scene");
@@ -71,12 +72,13 @@ public sealed partial class Ctrl_GameCamellos
 
         var nivel = RaceServices.Gm?.ObtNivelAct();
         if (nivel == null)
-            Debug.LogError($"race set-up: no level {RaceServices.Gm?.indexNivelAct1Player} in world {mundo}; racing the scene's own record");
+            Debug.LogError($"race set-up: no level {carrera?.Level} in world {mundo}; racing the scene's own record");
         else nivelActHistoria = nivel;
         numTuberiasSinAguila = nivelActHistoria?.fTuberiaTiroAguila ?? -1;
 
         var sala = modo == ModoJuego.OnlineAmigos ? IPartidaAmigos.Instance?.dicPartida : null;
-        ctrlRandomTuberias = new Ctrl_Aleatoridad(nivelActHistoria?.configuracionTubos, sala != null ? LeerEntero(sala, "tubos_seed", -1) : -1);
+        int semilla = carrera?.Seed ?? (sala != null ? LeerEntero(sala, "tubos_seed", -1) : -1);
+        ctrlRandomTuberias = new Ctrl_Aleatoridad(nivelActHistoria?.configuracionTubos, semilla);
 
         int numCompleto = nivelActHistoria?.numCompleto ?? 0;
         if (numCompleto > 0)
@@ -110,20 +112,24 @@ public sealed partial class Ctrl_GameCamellos
 
     private void PrepararRivales(ModoJuego modo)
     {
-        if (modo == ModoJuego.OnlineAmigos && IPartidaAmigos.Instance is { dicPartida: { } sala } amigos)
+        var dados = carrera?.Rivals;
+        if (dados == null && modo == ModoJuego.OnlineAmigos && IPartidaAmigos.Instance is { dicPartida: { } sala } amigos)
         {
             PrepararRivalesAmigos(sala, amigos.miIdJugador);
             return;
         }
-        var grabados = modo == ModoJuego.OnlineDiferido ? IRivalesGrabados.Instance?.lDatos : null;
-        if (modo == ModoJuego.OnlineDiferido && (grabados == null || grabados.Count < numBots))
-            Debug.LogError($"race set-up: {grabados?.Count ?? 0} recorded rivals for {numBots} lanes; bots fill the rest");
+        if (dados == null && modo == ModoJuego.OnlineDiferido)
+        {
+            dados = IRivalesGrabados.Instance?.lDatos.Select(r => new RaceRival(r.iAnimal, r.sNombre)).ToList();
+            if (dados == null || dados.Count < numBots)
+                Debug.LogError($"race set-up: {dados?.Count ?? 0} recorded rivals for {numBots} lanes; bots fill the rest");
+        }
         for (int b = 0; b < numBots; b++)
         {
             int a;
             string nombreRival;
-            if (grabados != null && b < grabados.Count && grabados[b].iAnimal >= 0 && grabados[b].iAnimal < Ctrl_AnimalAnimado.aAnimales.Length)
-                (a, nombreRival) = (grabados[b].iAnimal, grabados[b].sNombre);
+            if (dados != null && b < dados.Count && dados[b].Animal >= 0 && dados[b].Animal < Ctrl_AnimalAnimado.aAnimales.Length)
+                (a, nombreRival) = (dados[b].Animal, dados[b].Name);
             else
             {
                 do a = GameRandom.Range(0, Ctrl_AnimalAnimado.aAnimales.Length);

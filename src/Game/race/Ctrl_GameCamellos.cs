@@ -77,8 +77,11 @@ public sealed partial class Ctrl_GameCamellos : MonoBehaviour
     /// <summary>The race was lost; a later arrival of the player earns nothing.</summary>
     public bool perdida;
 
-    /// <summary>The current game mode, as the menus left it in the game manager.</summary>
-    public ModoJuego Modo => RaceServices.Gm?.modoJuegoAct ?? ModoJuego.Solo;
+    /// <summary>The set-up this race was dressed from (read from the game manager at set-up).</summary>
+    public RaceSetup? carrera;
+
+    /// <summary>The game mode: the set-up's once the race is set up, the game manager's before.</summary>
+    public ModoJuego Modo => carrera?.Mode ?? RaceServices.Gm?.modoJuegoAct ?? ModoJuego.Solo;
 
     /// <summary>The modes whose level comes from a level file.</summary>
     public bool ConNivel => Modo is ModoJuego.Historia or ModoJuego.OnlineDiferido or ModoJuego.OnlineAmigos;

@@ -55,13 +55,8 @@ public sealed class PlaceholderMenuScene : IGameRegistration
             AudioManager.Instance?.PlayCLick();
             // The first story level of the first world, as the story map will open it.
             var gm = GameManager.Instance;
-            if (gm != null)
-            {
-                gm.modoJuegoAct = ModoJuego.Historia;
-                gm.indexMundoAct1Player = 1;
-                gm.indexNivelAct1Player = 1;
-            }
-            SceneManager.LoadScene(StampedeGame.RaceScene);
+            if (gm != null) gm.IniciarCarrera(RaceSetup.Historia(1, 1));
+            else SceneManager.LoadScene(StampedeGame.RaceScene);
         });
 
         var animales = CartoonUi.Boton(root, "botAnimales", "Animals", new Vector2(0, -215), new Vector2(420, 120), GameArt.Ui.BotonMorado,

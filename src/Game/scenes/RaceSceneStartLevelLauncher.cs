@@ -15,10 +15,7 @@ public sealed class RaceSceneStartLevelLauncher : MonoBehaviour
             Debug.LogError($"--start {mundo}-{nivel}: no game manager; staying in the menu");
             return;
         }
-        gm.modoJuegoAct = ModoJuego.Historia;
-        gm.indexMundoAct1Player = mundo;
-        gm.indexNivelAct1Player = nivel;
         Debug.Log($"--start: story level {mundo}-{nivel}");
-        SceneManager.LoadScene(StampedeGame.RaceScene);
+        gm.IniciarCarrera(RaceSetup.Historia(mundo, nivel));
     }
 }

@@ -8,7 +8,7 @@ public sealed partial class GameManager
     /// <summary>The price of one animal, and the first-run gift that pays for it.</summary>
     public const int PrecioAnimal = 1000;
 
-    public bool AnimalDesbloqueado(int iAnimal) => PlayerPrefs.GetInt(SavedKeys.AnimalDesbloqueado(iAnimal), 0) == 1;
+    public bool AnimalDesbloqueado(int iAnimal) => Progreso.IsAnimalUnlocked(iAnimal);
 
     /// <summary>
     /// Unlocks one locked animal at random and makes it the chosen one; returns its name, or an empty string
@@ -31,15 +31,10 @@ public sealed partial class GameManager
         string nombreAnimal = nombres[pos];
         int index = indices[pos];
 
-        PlayerPrefs.SetInt(SavedKeys.AnimalDesbloqueado(index), 1);
-        PlayerPrefs.Save();
+        Progreso.UnlockAndChoose(index, nombreAnimal);
         if (animalJugadorMenu != null) animalJugadorMenu.SetAnimal(nombreAnimal);
         animalSelec = nombreAnimal;
         indexAnimal = index;
-        PlayerPrefs.SetString(SavedKeys.AnimalSelect, nombreAnimal);
-        PlayerPrefs.Save();
-        PlayerPrefs.SetInt(SavedKeys.AnimalInt, index);
-        PlayerPrefs.Save();
         return nombreAnimal;
     }
 
@@ -49,14 +44,12 @@ public sealed partial class GameManager
     /// </summary>
     public void ComprobarAlgunAnimalDesbloqueado()
     {
-        for (int i = 0; i < Ctrl_AnimalAnimado.aAnimales.Length; i++)
-            if (AnimalDesbloqueado(i)) return;
+        if (Progreso.AnyAnimalUnlocked(Ctrl_AnimalAnimado.aAnimales.Length)) return;
 
-        numMonedas = PrecioAnimal;
-        sinAnimalesDeslboqueados = true;
-        // Not flushed on purpose: until an animal is bought the check gives the same gift on every start,
+        // Not written on purpose: until an animal is bought the check gives the same gift on every start,
         // so nothing is lost if the game ends before the next save.
-        PlayerPrefs.SetInt(SavedKeys.NumMonedas, numMonedas);
+        Progreso.SetCoinsUnsaved(PrecioAnimal);
+        sinAnimalesDeslboqueados = true;
         ActivarIndicadorEstrellas(true);
     }
 }

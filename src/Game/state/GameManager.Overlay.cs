@@ -62,16 +62,14 @@ public sealed partial class GameManager
     {
         FirebaseAnaliticas.Instance?.Evento("rate_si", "rate_si", "");
         StartCoroutine(AbrirRate());
-        PlayerPrefs.SetInt(SavedKeys.RateMostrado, 1);
-        PlayerPrefs.Save();
+        Progreso.AnswerRatePanel();
         MostrarRate(false);
     }
 
     public void ClickRateNo()
     {
         FirebaseAnaliticas.Instance?.Evento("rate_no", "rate_no", "");
-        PlayerPrefs.SetInt(SavedKeys.RateMostrado, 1);
-        PlayerPrefs.Save();
+        Progreso.AnswerRatePanel();
         MostrarRate(false);
     }
 
@@ -79,17 +77,10 @@ public sealed partial class GameManager
     /// True when the next-level button should show the rate panel instead of moving on: two races have
     /// ended on the story result panel, the panel was never answered, and the race is not an online one.
     /// </summary>
-    public bool TocaMostrarRate() =>
-        !EsModoOnline(modoJuegoAct)
-        && PlayerPrefs.GetInt(SavedKeys.RateMostrado, 0) == 0
-        && PlayerPrefs.GetInt(SavedKeys.PartidaTerminada, 0) > 1;
+    public bool TocaMostrarRate() => !EsModoOnline(modoJuegoAct) && Progreso.RatePanelDue;
 
     /// <summary>Counts one more race ended on the story result panel (the result panel calls it).</summary>
-    public void SumarPartidaTerminada()
-    {
-        PlayerPrefs.SetInt(SavedKeys.PartidaTerminada, PlayerPrefs.GetInt(SavedKeys.PartidaTerminada, 0) + 1);
-        PlayerPrefs.Save();
-    }
+    public void SumarPartidaTerminada() => Progreso.CountFinishedRace();
 
     /// <summary>
     /// The review sequence. The desktop has no in-app review, so the request never yields a ticket and the

@@ -10,65 +10,32 @@ public sealed partial class GameManager
     public const int NivelesPorMundo = 13;
 
     /// <summary>Coins paid at every level end on top of the stars' share.</summary>
-    public const int MonedasBase = 50;
+    public const int MonedasBase = SavedProgress.CoinsPerLevelEnd;
 
     /// <summary>Coins per star gained (per star earned in the online modes).</summary>
-    public const int MonedasPorEstrella = 50;
+    public const int MonedasPorEstrella = SavedProgress.CoinsPerStar;
 
     /// <summary>Best stars of a level, 0 when it was never passed.</summary>
-    public int GetNumEstrellas(int numMundo, int numNivel) => PlayerPrefs.GetInt(SavedKeys.Estrellas(numMundo, numNivel), 0);
+    public int GetNumEstrellas(int numMundo, int numNivel) => Progreso.Stars(numMundo, numNivel);
 
     /// <summary>Best stars summed over the 39 campaign levels (levels above 13 never count).</summary>
-    public int GetNumEstrellasTotales()
-    {
-        int total = 0;
-        for (int m = 1; m <= NumMundos; m++)
-            for (int n = 1; n <= NivelesPorMundo; n++)
-                total += GetNumEstrellas(m, n);
-        return total;
-    }
+    public int GetNumEstrellasTotales() => Progreso.StarsOver(NumMundos, NivelesPorMundo);
 
     /// <summary>Highest level number passed in a world, 0 when none.</summary>
-    public int GetNivelMaxSuperadoMundo(int numMundo) => PlayerPrefs.GetInt(SavedKeys.NivelMax(numMundo), 0);
+    public int GetNivelMaxSuperadoMundo(int numMundo) => Progreso.HighestLevelPassed(numMundo);
 
     /// <summary>
     /// Records the end of a level with the stars just earned: keeps the best stars, pays the coins, raises
-    /// the highest level passed. Returns the stars gained over the stored best (negative when fewer were
-    /// earned). Online races pay for every star earned but store neither stars nor levels.
+    /// the highest level passed, in one write. Returns the stars gained over the stored best (negative when
+    /// fewer were earned). Online races pay for every star earned but store neither stars nor levels.
     /// </summary>
     public int NivelPasado(int numMundo, int numNivel, int numEstellas)
     {
-        bool online = EsModoOnline(modoJuegoAct);
-        int old = online ? 0 : GetNumEstrellas(numMundo, numNivel);
-        int max = GetNivelMaxSuperadoMundo(numMundo);
         Debug.Log("NivelPasado m:" + numMundo + " - " + numNivel + " -> " + numEstellas);
-        int diff = numEstellas - old;
-
-        if (diff > 0 && !online)
-        {
-            PlayerPrefs.SetInt(SavedKeys.Estrellas(numMundo, numNivel), numEstellas);
-            PlayerPrefs.Save();
-            numEstrellasCuenta += diff;
-            PlayerPrefs.SetInt(SavedKeys.NumEstrellasCuenta, numEstrellasCuenta);
-            PlayerPrefs.Save();
-            Debug.Log("Guardar---");
-        }
-
-        int gain = online
-            ? MonedasPorEstrella * numEstellas + MonedasBase
-            : Math.Max(0, MonedasPorEstrella * diff) + MonedasBase;
-        numMonedas += gain;
-        FirebaseAnaliticas.Instance?.Evento("earn_virtual_currency", "oro", gain);
-        PlayerPrefs.SetInt(SavedKeys.NumMonedas, numMonedas);
-        PlayerPrefs.Save();
-
-        if (max >= numNivel) return diff;
-        if (!online)
-        {
-            PlayerPrefs.SetInt(SavedKeys.NivelMax(numMundo), numNivel);
-            PlayerPrefs.Save();
-        }
-        return diff;
+        var fin = Progreso.RecordLevelEnd(numMundo, numNivel, numEstellas, EsModoOnline(modoJuegoAct));
+        if (fin.NewBest) Debug.Log("Guardar---");
+        FirebaseAnaliticas.Instance?.Evento("earn_virtual_currency", "oro", fin.CoinsPaid);
+        return fin.StarsGained;
     }
 
     /// <summary>

@@ -22,10 +22,19 @@ public sealed partial class GameManager : MonoBehaviour
     /// <summary>Current world, 1 to 3.</summary>
     public int indexMundoAct1Player;
 
-    /// <summary>Sum of the best stars of all levels.</summary>
-    public int numEstrellasCuenta;
+    /// <summary>Sum of the best stars of all levels; kept by the saved progress (a write here is not saved).</summary>
+    public int numEstrellasCuenta
+    {
+        get => Progreso.StarSum;
+        set => Progreso.SetStarSumUnsaved(value);
+    }
 
-    public int numMonedas;
+    /// <summary>Coins; kept by the saved progress (a write here is saved with the next progress operation).</summary>
+    public int numMonedas
+    {
+        get => Progreso.Coins;
+        set => Progreso.SetCoinsUnsaved(value);
+    }
     public ModoJuego modoJuegoAct = ModoJuego.Solo;
 
     /// <summary>Roster name of the chosen animal.</summary>
@@ -107,6 +116,11 @@ public sealed partial class GameManager : MonoBehaviour
     private IExternalOpener? _reviewManager;
     private object? _playReviewInfo;
 
+    private SavedProgress? _progreso;
+
+    /// <summary>The saved progress of this manager's game: stars, levels, coins, animals, counters.</summary>
+    public SavedProgress Progreso => _progreso ??= SavedProgress.Current;
+
     public static GameManager? Instance
     {
         get
@@ -129,8 +143,7 @@ public sealed partial class GameManager : MonoBehaviour
             var ads = AdsController.Service;
             if (!ads.IsInitialized) ads.Initialize();
             ComprobarAlgunAnimalDesbloqueado();
-            numEstrellasCuenta = PlayerPrefs.GetInt(SavedKeys.NumEstrellasCuenta, 0);
-            numMonedas = PlayerPrefs.GetInt(SavedKeys.NumMonedas, 0);
+            Progreso.Reload();
 
             Singleton<GameManager>.Instance = this;
             GameObject.DontDestroyOnLoad(gameObject);
@@ -150,8 +163,8 @@ public sealed partial class GameManager : MonoBehaviour
         var live = Instance;
         if (live != null)
         {
-            live.animalSelec = PlayerPrefs.GetString(SavedKeys.AnimalSelect, "Bat");
-            live.indexAnimal = PlayerPrefs.GetInt(SavedKeys.AnimalInt, 0);
+            live.animalSelec = Progreso.ChosenAnimal;
+            live.indexAnimal = Progreso.ChosenAnimalIndex;
         }
         // The backend sign-in starts here once the online operations exist (logeadoFirebase stays false).
     }

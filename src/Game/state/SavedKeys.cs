@@ -30,10 +30,10 @@ public static class SavedKeys
     public const string Nombre = "nombre";
 
     /// <summary>int, 1: sound effects on.</summary>
-    public const string Sfx = "sfx";
+    public const string Sfx = Services.AudioManager.KeySfx;
 
     /// <summary>int, 1: music on.</summary>
-    public const string Musica = "musica";
+    public const string Musica = Services.AudioManager.KeyMusica;
 
     /// <summary>string, empty: "EN" or "ES"; empty follows the system language.</summary>
     public const string Idioma = "idioma";

@@ -7,8 +7,8 @@ using Stampede.Game.State;
 namespace Stampede.Game.Tests.Race;
 
 /// <summary>
-/// A headless race: the whole-run services made by the bootstrap in a fresh data folder, the game manager
-/// put on a mode, world and level, then the race scene loaded (built at once, set up at the first frame).
+/// A headless race: the whole-run services made by the bootstrap in a fresh data folder, a race set-up
+/// handed to the game manager, then the race scene loaded (built at once, set up at the first frame).
 /// Sounds the race plays are given names so tests can hear them.
 /// </summary>
 internal sealed class RaceGame : IDisposable
@@ -35,13 +35,15 @@ internal sealed class RaceGame : IDisposable
     public Ctrl_MarcadorPosCamello Lane(int i) => Race.marcadoresJugadores[i];
 
     /// <summary>Loads the race for a mode and level; the level record replaces world <paramref name="world"/>'s level.</summary>
-    public Ctrl_GameCamellos Load(ModoJuego mode, int world = 1, int level = 1, Nivel? nivel = null, bool setUp = true)
+    public Ctrl_GameCamellos Load(ModoJuego mode, int world = 1, int level = 1, Nivel? nivel = null, bool setUp = true) =>
+        Load(new RaceSetup { Mode = mode, World = world, Level = level }, nivel, setUp);
+
+    /// <summary>Hands the set-up to the game manager and loads the race; the level record replaces the set-up's level.</summary>
+    public Ctrl_GameCamellos Load(RaceSetup setup, Nivel? nivel = null, bool setUp = true)
     {
         Game.EnterUntilDisposed();
-        Gm.modoJuegoAct = mode;
-        Gm.indexMundoAct1Player = world;
-        Gm.indexNivelAct1Player = level;
-        if (nivel != null) ReplaceLevel(world, level, nivel);
+        Gm.PrepararCarrera(setup);
+        if (nivel != null) ReplaceLevel(Gm.indexMundoAct1Player, Gm.indexNivelAct1Player, nivel);
         Game.LoadScene(StampedeGame.RaceScene);
         Race = Game.Find<Ctrl_GameCamellos>()!;
         NameSounds();

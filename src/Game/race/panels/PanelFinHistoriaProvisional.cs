@@ -52,8 +52,7 @@ public sealed class PanelFinHistoriaProvisional : MonoBehaviour, IPanelFinHistor
 
     public void SetEstrellas(int numEstrellas)
     {
-        PlayerPrefs.SetInt("partida_terminada", PlayerPrefs.GetInt("partida_terminada", 0) + 1);
-        PlayerPrefs.Save();
+        SavedProgress.Current.CountFinishedRace();
         Debug.Log("SetEstrellas " + numEstrellas);
         var gm = GameManager.Instance;
         if (gm != null) gm.NivelPasado(gm.indexMundoAct1Player, gm.indexNivelAct1Player, numEstrellas);
