@@ -90,12 +90,7 @@ public sealed class Ctrl_BotonNivel : MonoBehaviour
         FirebaseAnaliticas.Instance?.Evento("click_nicel", "click_nivel", valor);
         if (gm?.botShop != null) gm.botShop.gameObject.SetActive(false);
         AudioManager.Instance?.PlayCLick();
-        if (gm != null)
-        {
-            gm.indexMundoAct1Player = numMundo;
-            gm.indexNivelAct1Player = numNivel;
-            gm.modoJuegoAct = ModoJuego.Historia;
-        }
-        SceneManager.LoadScene(StampedeGame.RaceScene);
+        if (gm != null) gm.IniciarCarrera(RaceSetup.Historia(numMundo, numNivel));
+        else SceneManager.LoadScene(StampedeGame.RaceScene);
     }
 }

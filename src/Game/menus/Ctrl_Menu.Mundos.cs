@@ -80,12 +80,8 @@ public sealed partial class Ctrl_Menu
     public void ClickJugar1Player(int iNivel)
     {
         AudioManager.Instance?.PlayCLick();
-        if (GameManager.Instance is { } gm)
-        {
-            gm.indexNivelAct1Player = iNivel;
-            gm.modoJuegoAct = ModoJuego.Historia;
-        }
-        SceneManager.LoadScene(StampedeGame.RaceScene);
+        if (GameManager.Instance is { } gm) gm.IniciarCarrera(RaceSetup.Historia(gm.indexMundoAct1Player, iNivel));
+        else SceneManager.LoadScene(StampedeGame.RaceScene);
     }
 
     /// <summary>Every level button shows world <paramref name="mundo"/>'s saved stars and locks, over that world's map.</summary>

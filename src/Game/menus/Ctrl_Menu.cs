@@ -56,7 +56,7 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
             Debug.LogError("menu: no game manager; the menu starts without progress");
             return;
         }
-        gm.nombre = PlayerPrefs.GetString(SavedKeys.Nombre, "");
+        gm.nombre = SavedProgress.Current.PlayerName;
         if (gm.modoDebug) gm.numMonedas = 3240;
         gm.ActivarIndicadorEstrellas(true);
         gm.ctrlOnlineModo = goOnlineSelect?.GetComponent<MonoBehaviour>();
@@ -158,8 +158,8 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
     public void ClickCamellos()
     {
         AudioManager.Instance?.PlayCLick();
-        if (GameManager.Instance is { } gm) gm.modoJuegoAct = ModoJuego.Solo;
-        SceneManager.LoadScene(StampedeGame.RaceScene);
+        if (GameManager.Instance is { } gm) gm.IniciarCarrera(RaceSetup.Solo());
+        else SceneManager.LoadScene(StampedeGame.RaceScene);
     }
 
     public void ClickMultiLocal() => ClickCamellos();
@@ -170,7 +170,7 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
         ActualizarNombre();
         var gm = GameManager.Instance;
         if (gm == null) return;
-        gm.modoJuegoAct = ModoJuego.MultiOnline;
+        gm.PrepararCarrera(RaceSetup.MultiOnline());
         gm.creador = true;
         gm.idSalaOnline = SalaNueva();
         EntrarOnline();
@@ -184,7 +184,7 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
         var gm = GameManager.Instance;
         if (sala.Length == 0 || gm == null) return;
         gm.idSalaOnline = sala;
-        gm.modoJuegoAct = ModoJuego.MultiOnline;
+        gm.PrepararCarrera(RaceSetup.MultiOnline());
         gm.creador = false;
         EntrarOnline();
     }
@@ -195,8 +195,7 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
         var nombre = txtNombre?.text ?? "";
         if (GameManager.Instance is { } gm) gm.nombre = nombre;
         Debug.Log("Nombre-> " + nombre);
-        PlayerPrefs.SetString(SavedKeys.Nombre, nombre);
-        PlayerPrefs.Save();
+        SavedProgress.Current.SetPlayerName(nombre);
     }
 
     public void ClickOnlineSelect(bool mostrar)

@@ -91,8 +91,7 @@ public sealed class Ctrl_Settings : MonoBehaviour
     {
         var nombre = inputName?.text ?? "";
         if (GameManager.Instance is { } gm) gm.nombre = nombre;
-        PlayerPrefs.SetString(SavedKeys.Nombre, nombre);
-        PlayerPrefs.Save();
+        SavedProgress.Current.SetPlayerName(nombre);
     }
 
     public void ClickPantallaCompleta()
