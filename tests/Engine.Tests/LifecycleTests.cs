@@ -153,11 +153,13 @@ public class LifecycleTests
         var keeperRec = keeper.AddComponent<Recorder>();
         GameObject.DontDestroyOnLoad(keeper);
         var dropped = new GameObject("dropped").AddComponent<Recorder>();
+        // Read after the load through a kept reference: a destroyed component compares equal to null.
+        var droppedCalls = dropped.Calls;
         SceneManager.LoadScene("Other");
         Assert.True(dropped != null, "a load waits for the next frame");
         game.RunFrames(1);
         Assert.True(dropped == null);
-        Assert.Contains("OnDestroy", dropped.Calls);
+        Assert.Contains("OnDestroy", droppedCalls);
         Assert.True(keeper != null);
         Assert.NotNull(GameObject.Find("built-by-other"));
         Assert.Equal("Other", SceneManager.GetActiveScene().name);

@@ -42,7 +42,10 @@ public class RuntimeTests
         using var game = EngineFixture.Empty();
         var rt = GameRuntime.Current;
         int ranOn = -1;
-        Task.Run(() => rt.Post(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
+        // A thread of its own, joined, keeps the test on the thread the game is current on.
+        var poster = new Thread(() => rt.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        poster.Start();
+        poster.Join();
         Assert.Equal(-1, ranOn);
         game.RunFrames(1);
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
