@@ -17,6 +17,12 @@ if [ ${#need[@]} -gt 0 ]; then
 fi
 
 if [ -f .ci/backend-services.sh ]; then
+  # Whatever the sourcing starts (and only that) is stopped again when the script ends, tests failed or not.
+  unset STAMPEDE_STARTED_PG STAMPEDE_STARTED_REDIS
+  trap 'if type stampede_backend_services_stop >/dev/null 2>&1; then stampede_backend_services_stop; fi' EXIT
+  # An interrupted run exits through the EXIT trap too.
+  trap 'exit 130' INT
+  trap 'exit 143' TERM
   # shellcheck source=/dev/null
   source .ci/backend-services.sh
 fi
