@@ -18,7 +18,7 @@ public static class Program
         JitWarmUp.Begin(StampedeGame.BeginWarmUp);
         // The plain start (a player's double-click) skips the command-line parser, whose own start-up
         // cost would otherwise come before the window.
-        if (args.Length == 0) return Run(DataFolder.Default(), new LaunchOptions(), null, 1, null);
+        if (args.Length == 0) return Run(DataFolder.Default(), new LaunchOptions(), null, 1, null, verbose: false);
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for settings.json and game.log", HelpName = "DIR" };
         var screenshot = new Option<string>("--screenshot") { Description = "Run --frames frames, write a PNG of the window, exit", HelpName = "FILE" };
         var frames = new Option<int>("--frames") { Description = "Frames to run before the screenshot", DefaultValueFactory = _ => 90, HelpName = "N" };
@@ -26,10 +26,11 @@ public static class Program
         var start = new Option<string>("--start") { Description = "Open a story level directly, as world-level (for example 2-7)", HelpName = "W-L" };
         var backend = new Option<string>("--backend") { Description = "Address of a shared game server (default: the embedded one)", HelpName = "URL" };
         var link = new Option<string>("--link") { Description = "A deep link to open, such as an invitation to a friends race", HelpName = "URL" };
+        var verbose = new Option<bool>("--verbose") { Description = "Also print the log's development lines on standard error (they always go to game.log)" };
 
         var root = new RootCommand("Slingshot Stampede, the arcade slingshot race")
         {
-            dataDir, screenshot, frames, frameReport, start, backend, link,
+            dataDir, screenshot, frames, frameReport, start, backend, link, verbose,
         };
         root.SetAction(parsed =>
         {
@@ -58,12 +59,13 @@ public static class Program
                 return BadArgumentExitCode;
             }
             var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level };
-            return Run(parsed.GetValue(dataDir) ?? DataFolder.Default(), launch, parsed.GetValue(screenshot), frameCount, parsed.GetValue(frameReport));
+            return Run(parsed.GetValue(dataDir) ?? DataFolder.Default(), launch, parsed.GetValue(screenshot), frameCount, parsed.GetValue(frameReport),
+                parsed.GetValue(verbose));
         });
         return root.Parse(args).Invoke();
     }
 
-    private static int Run(string dataDir, LaunchOptions launch, string? screenshotPath, int frames, int? frameReport)
+    private static int Run(string dataDir, LaunchOptions launch, string? screenshotPath, int frames, int? frameReport, bool verbose)
     {
         // Without an X server SDL can still draw with its offscreen driver; the host then renders into a
         // target of the window's size so screenshots keep 1280×720.
@@ -95,6 +97,8 @@ public static class Program
             Frames = frames,
             FrameReportFrames = frameReport,
             Offscreen = offscreen,
+            // Standard error is for warnings and errors; the rest is in the data folder's game.log.
+            ConsoleLogLevel = verbose ? LogLevel.Info : LogLevel.Warning,
         });
         host.Run();
         embedded?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));

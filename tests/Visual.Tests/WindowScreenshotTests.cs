@@ -33,6 +33,25 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.NotEqual((0, 0, 0), (image.Data[0], image.Data[1], image.Data[2]));
     }
 
+    /// <summary>A player's terminal gets warnings and errors only; the set-up notes of a race go to game.log.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Development_lines_go_to_the_log_file_and_to_the_console_only_when_verbose(bool verbose)
+    {
+        var data = Path.Combine(_dir, "data");
+        string[] args = ["--start", "1-1", "--screenshot", Path.Combine(_dir, "race.png"), "--frames", "5", "--data-dir", data];
+        var (code, _, errors) = GameProcess.Run(TimeSpan.FromSeconds(90), verbose ? [.. args, "--verbose"] : args);
+        Assert.True(code == 0, $"the game exited with {code}: {errors}");
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        foreach (var line in new[] { "Set animal:", "ComprobarTutorial:", "first frame", "--start: story level 1-1" })
+        {
+            Assert.Contains(line, log);
+            if (verbose) Assert.Contains(line, errors);
+            else Assert.DoesNotContain(line, errors);
+        }
+    }
+
     [Theory]
     [InlineData("--start", "4-1")]
     [InlineData("--start", "1-14")]

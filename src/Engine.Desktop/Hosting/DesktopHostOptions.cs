@@ -45,5 +45,13 @@ public sealed class DesktopHostOptions
     /// <summary>Where the frame-report line goes; standard output when null.</summary>
     public TextWriter? ReportWriter { get; init; }
 
+    /// <summary>Whether log lines also go to standard error (game.log always gets every line).</summary>
     public bool LogToConsole { get; init; } = true;
+
+    /// <summary>
+    /// The least level that reaches standard error: warnings and errors by default, so development lines (set-up
+    /// notes, the first-frame time, the server's address) stay in game.log; <see cref="LogLevel.Info"/> for a
+    /// verbose run.
+    /// </summary>
+    public LogLevel ConsoleLogLevel { get; init; } = LogLevel.Warning;
 }

@@ -28,7 +28,7 @@ internal sealed class PreparedGame
     {
         Directory.CreateDirectory(options.DataDir);
         var sinks = new List<ILogSink>();
-        if (options.LogToConsole) sinks.Add(new ConsoleLogSink());
+        if (options.LogToConsole) sinks.Add(new ConsoleLogSink(options.ConsoleLogLevel));
         sinks.Add(new FileLogSink(Path.Combine(options.DataDir, "game.log")));
         var runtime = new GameRuntime(new GameRuntimeOptions
         {
