@@ -49,25 +49,46 @@ public sealed class DeviceInputReader
                 if (t.State is TouchLocationState.Pressed or TouchLocationState.Moved)
                     _raw.Touches.Add((t.Id, new Vector2(t.Position.X, clientHeight - t.Position.Y)));
 
-        var pad = GamePad.GetState(0);
-        if (pad.IsConnected)
-        {
-            var stick = pad.ThumbSticks.Left;
-            float x = stick.X + (pad.DPad.Right == ButtonState.Pressed ? 1 : 0) - (pad.DPad.Left == ButtonState.Pressed ? 1 : 0);
-            float y = stick.Y + (pad.DPad.Up == ButtonState.Pressed ? 1 : 0) - (pad.DPad.Down == ButtonState.Pressed ? 1 : 0);
-            _raw.GamepadStick = new Vector2(Math.Clamp(x, -1, 1), Math.Clamp(y, -1, 1));
-            if (pad.Buttons.A == ButtonState.Pressed) _raw.KeysDown.Add(KeyCode.JoystickButtonA);
-            if (pad.Buttons.B == ButtonState.Pressed) _raw.KeysDown.Add(KeyCode.JoystickButtonB);
-            if (pad.Buttons.Start == ButtonState.Pressed) _raw.KeysDown.Add(KeyCode.JoystickButtonStart);
-        }
-        else
-        {
-            _raw.GamepadStick = Vector2.Zero;
-        }
+        for (int i = 0; i < RawInput.GamepadCount; i++) ReadGamepad(i, _raw.Gamepads[i]);
 
         _raw.TypedCharacters.Clear();
         _raw.TypedCharacters.AddRange(_typed);
         _typed.Clear();
         return _raw;
+    }
+
+    /// <summary>Gamepad <paramref name="index"/> + 1 into the engine's layout; a pad that is not there reads as disconnected.</summary>
+    private static void ReadGamepad(int index, RawGamepad raw)
+    {
+        raw.Clear();
+        var pad = GamePad.GetState(index);
+        if (!pad.IsConnected) return;
+        raw.Connected = true;
+        raw.LeftStick = new Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y);
+        raw.RightStick = new Vector2(pad.ThumbSticks.Right.X, pad.ThumbSticks.Right.Y);
+        var b = pad.Buttons;
+        Add(raw, GamepadButton.A, b.A);
+        Add(raw, GamepadButton.B, b.B);
+        Add(raw, GamepadButton.X, b.X);
+        Add(raw, GamepadButton.Y, b.Y);
+        Add(raw, GamepadButton.Back, b.Back);
+        Add(raw, GamepadButton.Start, b.Start);
+        Add(raw, GamepadButton.Guide, b.BigButton);
+        Add(raw, GamepadButton.LeftShoulder, b.LeftShoulder);
+        Add(raw, GamepadButton.RightShoulder, b.RightShoulder);
+        Add(raw, GamepadButton.LeftStick, b.LeftStick);
+        Add(raw, GamepadButton.RightStick, b.RightStick);
+        Add(raw, GamepadButton.DPadUp, pad.DPad.Up);
+        Add(raw, GamepadButton.DPadDown, pad.DPad.Down);
+        Add(raw, GamepadButton.DPadLeft, pad.DPad.Left);
+        Add(raw, GamepadButton.DPadRight, pad.DPad.Right);
+        // Triggers are analogue; past half way they count as pressed buttons.
+        if (pad.Triggers.Left >= 0.5f) raw.ButtonsDown.Add(GamepadButton.LeftTrigger);
+        if (pad.Triggers.Right >= 0.5f) raw.ButtonsDown.Add(GamepadButton.RightTrigger);
+    }
+
+    private static void Add(RawGamepad raw, GamepadButton button, ButtonState state)
+    {
+        if (state == ButtonState.Pressed) raw.ButtonsDown.Add(button);
     }
 }

@@ -24,7 +24,6 @@ public sealed class GameRuntime : IDisposable
         Resources = new ResourceStore(options.ResourceRoot, options.TextureInfoReader);
         Settings = new SettingsStore(options.SettingsPath, Log);
         Audio = options.Audio ?? new SilentAudioDevice();
-        Input = new InputState();
         Screen = new ScreenInfo { width = options.ScreenWidth, height = options.ScreenHeight };
         SceneHost = new SceneHost(this);
         Lifetime = new ObjectLifetime(Clock);
@@ -34,6 +33,9 @@ public sealed class GameRuntime : IDisposable
         {
             Settings.Load();
         }
+        Actions = new InputActionMap(Settings, Log);
+        DefaultControls.Define(Actions);
+        Input = new InputState(Actions, Screen);
     }
 
     public static GameRuntime Current => t_current ?? throw new InvalidOperationException("no game is running on this thread");
@@ -48,6 +50,9 @@ public sealed class GameRuntime : IDisposable
     public SettingsStore Settings { get; }
     public IAudioDevice Audio { get; set; }
     public InputState Input { get; }
+
+    /// <summary>The named actions per player (see <see cref="InputActionMap"/>), fed with each input snapshot.</summary>
+    public InputActionMap Actions { get; }
     public ScreenInfo Screen { get; }
     public PhysicsWorld Physics { get; }
     public EventSystem EventSystem { get; }

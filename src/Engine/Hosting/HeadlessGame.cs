@@ -97,6 +97,8 @@ public sealed class HeadlessGame : IDisposable
             _raw.TypedCharacters.AddRange(_typed);
             _typed.Clear();
             Pointer.Fill(_raw);
+            _raw.Touches.Clear();
+            foreach (var (id, at) in FingersDown) _raw.Touches.Add((id, at));
             Runtime.Frame(_raw, FrameSeconds);
         }
     }
@@ -118,6 +120,15 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>Keys held down during the next frames.</summary>
     public HashSet<KeyCode> KeysHeld { get; } = new();
+
+    /// <summary>
+    /// Fingers on a touch screen during the next frames, by finger id, in screen pixels (origin bottom-left).
+    /// While any finger is down the touches come from the screen and the mouse (<see cref="Pointer"/>) is no pointer.
+    /// </summary>
+    public Dictionary<int, Vector2> FingersDown { get; } = new();
+
+    /// <summary>What gamepad 1 or 2 reports during the next frames (connected, sticks, buttons held).</summary>
+    public RawGamepad Gamepad(int gamepad) => _raw.Gamepads[gamepad - 1];
 
     private readonly List<char> _typed = new();
 

@@ -17,4 +17,7 @@ public static class Input
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
     public static bool anyKeyDown => State.AnyKeyDown;
     public static Vector2 gamepadStick => State.GamepadStick;
+
+    /// <summary>The named actions per player: read these rather than devices (see <see cref="InputActionMap"/>).</summary>
+    public static InputActionMap actions => State.Actions;
 }

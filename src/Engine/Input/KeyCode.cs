@@ -1,6 +1,6 @@
 namespace Stampede.Engine;
 
-/// <summary>Keys the game reads; hosts map their own key codes onto these.</summary>
+/// <summary>Keys the game reads; hosts map their own key codes onto these. Gamepads have <see cref="GamepadButton"/>.</summary>
 public enum KeyCode
 {
     None,
@@ -12,6 +12,4 @@ public enum KeyCode
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     KeypadEnter,
-    /// <summary>Gamepad buttons, for driving the slingshot from a pad.</summary>
-    JoystickButtonA, JoystickButtonB, JoystickButtonStart,
 }

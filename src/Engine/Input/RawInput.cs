@@ -6,6 +6,9 @@ namespace Stampede.Engine;
 /// </summary>
 public sealed class RawInput
 {
+    /// <summary>How many gamepads the engine reads (one per player on a shared machine).</summary>
+    public const int GamepadCount = 2;
+
     public Vector2 MousePosition;
     public bool MouseDown;
     public float ScrollDelta;
@@ -18,6 +21,6 @@ public sealed class RawInput
     /// <summary>Characters typed this frame, for text fields.</summary>
     public readonly List<char> TypedCharacters = new();
 
-    /// <summary>The left stick or d-pad of a gamepad, each axis in [-1, 1].</summary>
-    public Vector2 GamepadStick;
+    /// <summary>Gamepads 1 and 2 at indices 0 and 1.</summary>
+    public readonly RawGamepad[] Gamepads = [new RawGamepad(), new RawGamepad()];
 }

@@ -17,7 +17,10 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     /// <summary>A press shrinks the button a little, which reads as a push on any picture.</summary>
     public float pressedScale = 0.95f;
 
-    private bool _hover, _pressed;
+    private bool _hover;
+    // Pointers holding the button down: two fingers on one button press it once, let go once and click once.
+    private readonly HashSet<int> _pressedBy = new();
+    private bool _pressed => _pressedBy.Count > 0;
     private Vector3 _restScale;
 
     internal override void InternalAwake()
@@ -39,21 +42,23 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (IsInteractable()) onClick.Invoke();
+        // With several fingers on the button only the last one up clicks, so a two-finger tap buys once.
+        if (IsInteractable() && !_pressed) onClick.Invoke();
     }
 
     public void OnPointerDown(PointerEventData e)
     {
         if (!IsInteractable()) return;
-        _pressed = true;
+        bool first = !_pressed;
+        _pressedBy.Add(e.pointerId);
+        if (!first) return;
         _restScale = transform.localScale;
         transform.localScale = _restScale * pressedScale;
     }
 
     public void OnPointerUp(PointerEventData e)
     {
-        if (!_pressed) return;
-        _pressed = false;
+        if (!_pressedBy.Remove(e.pointerId) || _pressed) return;
         transform.localScale = _restScale;
     }
 
@@ -64,6 +69,7 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     internal override void InternalDisable()
     {
         if (_pressed) transform.localScale = _restScale;
-        _pressed = _hover = false;
+        _pressedBy.Clear();
+        _hover = false;
     }
 }

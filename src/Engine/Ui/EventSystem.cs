@@ -3,7 +3,9 @@ namespace Stampede.Engine;
 /// <summary>
 /// Turns touches (the mouse is touch 0) into pointer calls on interface elements: down and up on the element
 /// pressed, a click when the press is released over the same element without dragging, and begin / drag /
-/// end on drag handlers once the pointer has moved past a small threshold.
+/// end on drag handlers once the pointer has moved past a small threshold. Every pointer is its own: each
+/// touch hovers, presses and drags by itself, and a drag handler already dragged by one pointer is not
+/// handed to a second one. Then it lets input actions click their <see cref="ActionButton"/>s.
 /// </summary>
 public sealed class EventSystem
 {
@@ -12,14 +14,19 @@ public sealed class EventSystem
 
     private readonly GameRuntime _rt;
     private readonly Dictionary<int, PointerEventData> _pointers = new();
-    private readonly Dictionary<int, GameObject?> _hovered = new();
+    private readonly HashSet<GameObject> _hovered = new();
+    private readonly HashSet<GameObject> _hoveredNow = new();
+    private readonly List<GameObject> _hoverChanges = new();
+    private readonly List<ActionButton> _actionButtons = new();
 
     internal EventSystem(GameRuntime rt) => _rt = rt;
 
     /// <summary>The element under a screen point (origin bottom-left), or null.</summary>
-    public GameObject? Raycast(Vector2 screen)
+    public GameObject? Raycast(Vector2 screen) => RaycastCanvas(ScreenMapping.VirtualToCanvas(ScreenMapping.ScreenToVirtual(screen, _rt.Screen)));
+
+    /// <summary>The element under a point of the canvas (origin at the centre, y up), or null.</summary>
+    private GameObject? RaycastCanvas(Vector3 canvasPoint)
     {
-        var canvasPoint = ScreenMapping.VirtualToCanvas(ScreenMapping.ScreenToVirtual(screen, _rt.Screen));
         var canvases = SceneWalker.RootCanvases(_rt);
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
@@ -67,7 +74,8 @@ public sealed class EventSystem
                     break;
             }
         }
-        UpdateHover(input.Touches.Count > 0 ? input.Touches[0].position : input.MousePosition);
+        UpdateHover(input);
+        ClickActionButtons();
     }
 
     private void Press(Touch touch)
@@ -79,6 +87,10 @@ public sealed class EventSystem
         var down = Handler<IPointerDownHandler>(hit);
         e.pointerPress = down ?? Handler<IPointerClickHandler>(hit);
         e.pointerDrag = Handler<IDragHandler>(hit) ?? Handler<IBeginDragHandler>(hit);
+        // A second finger on an area that another finger is dragging must not take the drag over.
+        if (e.pointerDrag != null)
+            foreach (var (id, other) in _pointers)
+                if (id != touch.fingerId && other.pointerDrag == e.pointerDrag) e.pointerDrag = null;
         if (down != null) Call<IPointerDownHandler>(down, h => h.OnPointerDown(e));
     }
 
@@ -114,16 +126,112 @@ public sealed class EventSystem
         if (e.dragging && e.pointerDrag != null) Call<IEndDragHandler>(e.pointerDrag, h => h.OnEndDrag(e));
     }
 
-    private void UpdateHover(Vector2 position)
+    /// <summary>
+    /// An element is hovered while any pointer is over it: the mouse when it is the pointer, otherwise each
+    /// finger on the screen. It gets one enter when the first pointer arrives and one exit when the last leaves.
+    /// </summary>
+    private void UpdateHover(InputState input)
+    {
+        _hoveredNow.Clear();
+        if (input.TouchesAreReal)
+        {
+            var touches = input.Touches;
+            for (int i = 0; i < touches.Count; i++)
+                if (touches[i].phase is not (TouchPhase.Ended or TouchPhase.Canceled)) AddHover(touches[i].position);
+        }
+        else
+        {
+            AddHover(input.MousePosition);
+        }
+
+        _hoverChanges.Clear();
+        foreach (var go in _hovered)
+            if (!_hoveredNow.Contains(go)) _hoverChanges.Add(go);
+        foreach (var go in _hoverChanges)
+        {
+            _hovered.Remove(go);
+            var e = new PointerEventData { position = input.MousePosition };
+            Call<IPointerExitHandler>(go, h => h.OnPointerExit(e));
+        }
+        _hoverChanges.Clear();
+        foreach (var go in _hoveredNow)
+            if (_hovered.Add(go)) _hoverChanges.Add(go);
+        foreach (var go in _hoverChanges)
+        {
+            var e = new PointerEventData { position = input.MousePosition };
+            Call<IPointerEnterHandler>(go, h => h.OnPointerEnter(e));
+        }
+    }
+
+    private void AddHover(Vector2 position)
     {
         var hit = Raycast(position);
         var target = hit == null ? null : Handler<IPointerEnterHandler>(hit);
-        _hovered.TryGetValue(0, out var before);
-        if (before == target) return;
-        var e = new PointerEventData { position = position };
-        if (before != null) Call<IPointerExitHandler>(before, h => h.OnPointerExit(e));
-        if (target != null) Call<IPointerEnterHandler>(target, h => h.OnPointerEnter(e));
-        _hovered[0] = target;
+        if (target != null) _hoveredNow.Add(target);
+    }
+
+    // ---- buttons clicked by input actions ----
+
+    internal void AddActionButton(ActionButton b)
+    {
+        if (!_actionButtons.Contains(b)) _actionButtons.Add(b);
+    }
+
+    internal void RemoveActionButton(ActionButton b) => _actionButtons.Remove(b);
+
+    /// <summary>
+    /// When an action with buttons listening to it was pressed, clicks the one drawn on top among those a
+    /// pointer could reach at their centre. One per frame, so Esc closing a panel does not also press the
+    /// back button under it.
+    /// </summary>
+    private void ClickActionButtons()
+    {
+        if (_actionButtons.Count == 0) return;
+        var map = _rt.Actions;
+        bool any = false;
+        for (int i = 0; i < _actionButtons.Count && !any; i++)
+            any = _actionButtons[i].AnyPressed(map);
+        if (!any) return;
+
+        Button? best = null;
+        int bestOrder = -1;
+        var order = DrawOrder();
+        foreach (var ab in _actionButtons.ToArray())
+        {
+            if (!ab.isActiveAndEnabled || !ab.AnyPressed(map)) continue;
+            var button = ab.GetComponent<Button>();
+            if (button == null || !button.IsInteractable() || !Reachable(button.gameObject)) continue;
+            if (order.TryGetValue(button.gameObject, out var o) && o > bestOrder)
+            {
+                best = button;
+                bestOrder = o;
+            }
+        }
+        best?.onClick.Invoke();
+    }
+
+    private bool Reachable(GameObject go)
+    {
+        if (go.transform is not RectTransform rt) return false;
+        var hit = RaycastCanvas(rt.TransformPoint(new Vector3(rt.rect.center, 0)));
+        for (var t = hit?.transform; t != null; t = t.parent)
+            if (t.gameObject == go) return true;
+        return false;
+    }
+
+    /// <summary>Every interface object's place in drawing order (later is on top).</summary>
+    private Dictionary<GameObject, int> DrawOrder()
+    {
+        var order = new Dictionary<GameObject, int>();
+        foreach (var canvas in SceneWalker.RootCanvases(_rt)) Number(canvas.gameObject, order);
+        return order;
+    }
+
+    private static void Number(GameObject go, Dictionary<GameObject, int> order)
+    {
+        if (!go.activeInHierarchy) return;
+        order[go] = order.Count;
+        foreach (var child in go.transform.Children) Number(child.gameObject, order);
     }
 
     /// <summary>The nearest object, from the hit element upwards, with a handler of that kind.</summary>

@@ -40,6 +40,8 @@ public sealed class InputField : MonoBehaviour, IPointerClickHandler
     public void ActivateInputField()
     {
         isFocused = true;
+        // While the field has focus it owns the keyboard: typed letters must not also fire key-bound actions.
+        GameRuntime.Current.Actions.KeyboardOwner = this;
         Refresh();
     }
 
@@ -47,6 +49,7 @@ public sealed class InputField : MonoBehaviour, IPointerClickHandler
     {
         if (!isFocused) return;
         isFocused = false;
+        ReleaseKeyboard();
         Refresh();
         onEndEdit.Invoke(_text);
     }
@@ -67,6 +70,19 @@ public sealed class InputField : MonoBehaviour, IPointerClickHandler
         if (input.MousePressedThisFrame && GameRuntime.Current.EventSystem.Raycast(input.MousePosition) is { } hit && !hit.transform.IsChildOf(transform))
             DeactivateInputField();
         Refresh();
+    }
+
+    public override void OnDisable()
+    {
+        if (!isFocused) return;
+        isFocused = false;
+        ReleaseKeyboard();
+    }
+
+    private void ReleaseKeyboard()
+    {
+        var actions = GameRuntime.Current.Actions;
+        if (ReferenceEquals(actions.KeyboardOwner, this)) actions.KeyboardOwner = null;
     }
 
     private string Limit(string v) => characterLimit > 0 && v.Length > characterLimit ? v[..characterLimit] : v;

@@ -84,6 +84,7 @@ public static class AnimalChoicePanel
         // The icon box of the round button is 80×80 around (64, 58) of its 128×128.
         Ui.Picture(back.transform, "Icon", Pictures.Load(BackIcon), new Vector2(0, 6), new Vector2(80, 80));
         back.onClick.AddListener(select.ClickBack);
+        ActionButton.Add(back, InputActions.Back);
 
         // Hidden until the game manager shows it; its animals wake then.
         root.SetActive(false);

@@ -43,6 +43,7 @@ public static class RaceSceneHud
             AudioManager.Instance?.PlayCLick();
             game.ClickPausa(true);
         });
+        ActionButton.Add(pausa, InputActions.Pause);
         game.botPausa = pausa.gameObject;
 
         game.objCuentaAtras = Countdown(canvas, game);

@@ -37,6 +37,8 @@ public static class RaceScenePanels
             AudioManager.Instance?.PlayCLick();
             game.ClickPausa(false);
         });
+        // Esc (back or pause) resumes, as the pause button is covered while the panel shows.
+        ActionButton.Add(resume, InputActions.Back, InputActions.Pause);
         LeaveButtons(panel, game, "Pausa", -140, next: false);
         return overlay;
     }
