@@ -10,7 +10,7 @@ internal static class BenchGame
 {
     public static HeadlessGame Start()
     {
-        var game = HeadlessGame.Start(new HeadlessOptions { StartScene = "", ResourceRoot = ResourceRoot() });
+        var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), StartScene = "", ResourceRoot = ResourceRoot() });
         game.Runtime.Scenes.Register("Bench", _ => Engine.Canvas.Create("Canvas"));
         game.LoadScene("Bench");
         game.EnterUntilDisposed();

@@ -1,3 +1,6 @@
+using Stampede.Game.Menus;
+using Stampede.Game.Scenes;
+
 namespace Stampede.Game;
 
 /// <summary>The game as its hosts see it: it starts in the menu scene and registers every scene and template.</summary>
@@ -9,31 +12,26 @@ public sealed class StampedeGame : IGameDefinition
     public string StartScene => MenuScene;
 
     /// <summary>
-    /// The registration classes of this assembly. Finding them loads every type of the assembly, so the list is
-    /// made once per process (it never changes), on a worker when the host calls <see cref="BeginWarmUp"/>.
+    /// Starts, on a worker, the start-up work that needs no running game: preparing the level reader (the level
+    /// files are read when the first scene loads). Hosts call it as early as they can; without it the same work
+    /// is simply done when needed.
     /// </summary>
-    private static readonly Lazy<Type[]> RegistrationTypes = new(() => typeof(StampedeGame).Assembly.GetTypes()
-        .Where(t => typeof(IGameRegistration).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) != null)
-        .ToArray());
+    public static void BeginWarmUp() => Race.LevelFileReader.PrepareOnWorker();
 
     /// <summary>
-    /// Starts, on workers, the start-up work that needs no running game: finding the registration classes and
-    /// preparing the level reader (the level files are read when the first scene loads). Hosts call it as early
-    /// as they can; without it the same work is simply done when needed.
+    /// Everything the game puts into a fresh runtime, in order. Every scene goes through
+    /// <see cref="GameScenes.Register"/>, which makes the whole-run services before the scene's own objects.
     /// </summary>
-    public static void BeginWarmUp()
-    {
-        _ = Task.Run(() => RegistrationTypes.Value);
-        Race.LevelFileReader.PrepareOnWorker();
-    }
-
     public void Register(GameRuntime runtime)
     {
         using var _ = runtime.Enter();
-        var registrations = RegistrationTypes.Value
-            .Select(t => (IGameRegistration)Activator.CreateInstance(t)!)
-            .OrderBy(r => r.Order)
-            .ThenBy(r => r.GetType().FullName, StringComparer.Ordinal);
-        foreach (var r in registrations) r.Register(runtime);
+
+        // First, so every label built from here on that names no font gets the game's.
+        Text.DefaultFont = runtime.Resources.Load<FontAsset>(GameFonts.Regular);
+
+        runtime.Templates.Register(AnimalChoicePanel.TemplatePath, AnimalChoicePanel.Template());
+
+        GameScenes.Register(runtime, MenuScene, PlaceholderMenuScene.Build);
+        GameScenes.Register(runtime, RaceScene, Scenes.RaceScene.Build);
     }
 }

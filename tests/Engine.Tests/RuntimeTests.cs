@@ -6,9 +6,38 @@ public class RuntimeTests
 {
     private sealed class Service : MonoBehaviour
     {
-        public static Service? Instance => Singleton<Service>.Instance;
+        public static Service? Instance => OnePerRun.Instance<Service>();
         public string Label = "";
-        public override void Awake() => Singleton<Service>.Instance = this;
+        public int SetUps;
+
+        public override void Awake()
+        {
+            if (OnePerRun.Claim(this)) SetUps++;
+        }
+    }
+
+    [Fact]
+    public void One_per_run_keeps_the_first_service_across_scene_loads_and_removes_later_copies()
+    {
+        using var game = EngineFixture.Empty();
+        game.Runtime.Scenes.Register("Other", _ => new GameObject("svc").AddComponent<Service>().Label = "scene's copy");
+        var first = new GameObject("svc").AddComponent<Service>();
+        first.Label = "first";
+
+        game.LoadScene("Other");
+        game.RunFrames(1);
+
+        Assert.Same(first, Service.Instance);
+        Assert.Equal(1, first.SetUps);
+        var all = GameObject.FindObjectsOfType<Service>();
+        Assert.Equal(["first"], all.Select(s => s.Label));
+
+        // Once the run's service is gone, the next one to wake takes its place.
+        GameObject.Destroy(first.gameObject);
+        game.RunFrames(1);
+        Assert.Null(Service.Instance);
+        var next = new GameObject("svc").AddComponent<Service>();
+        Assert.Same(next, Service.Instance);
     }
 
     [Fact]

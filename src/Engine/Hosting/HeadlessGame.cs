@@ -31,23 +31,22 @@ public sealed class HeadlessGame : IDisposable
             ScreenHeight = options.ScreenHeight,
         });
         Pointer = new HeadlessPointer(this);
+        Game = options.Game;
     }
 
     public GameRuntime Runtime { get; }
     public string DataDir { get; }
     public SilentAudioDevice Audio { get; }
     public HeadlessPointer Pointer { get; }
-    public IGameDefinition? Game { get; private set; }
+    public IGameDefinition Game { get; }
 
-    public static HeadlessGame Start(HeadlessOptions? options = null)
+    public static HeadlessGame Start(HeadlessOptions options)
     {
-        options ??= new HeadlessOptions();
         var game = new HeadlessGame(options);
         using (game.Runtime.Enter())
         {
-            game.Game = options.Game ?? GameDefinitionLocator.Find();
-            game.Game?.Register(game.Runtime);
-            var start = options.StartScene ?? game.Game?.StartScene;
+            game.Game.Register(game.Runtime);
+            var start = options.StartScene ?? game.Game.StartScene;
             if (!string.IsNullOrEmpty(start)) game.Runtime.LoadSceneNow(start);
         }
         return game;

@@ -8,8 +8,8 @@ public sealed class HeadlessOptions
     /// <summary>Seed of the game's shared random generator.</summary>
     public int Seed { get; init; } = 1;
 
-    /// <summary>The game to run; found in the game assembly when null.</summary>
-    public IGameDefinition? Game { get; init; }
+    /// <summary>The game to run: its registrations are made into the fresh runtime before the first scene loads.</summary>
+    public required IGameDefinition Game { get; init; }
 
     /// <summary>The first scene; the game's own start scene when null, none when empty.</summary>
     public string? StartScene { get; init; }

@@ -8,12 +8,10 @@ namespace Stampede.Game.Scenes;
 /// <summary>
 /// The menu scene until the real menu is built: the backdrop, the title, the ground running under the
 /// player's animal, a play button that opens the first story race and an animals button that opens the
-/// animal grid. A later registration of the same scene name replaces it.
+/// animal grid. The game's start-up list registers it as the menu scene until the real menu replaces it.
 /// </summary>
-public sealed class PlaceholderMenuScene : IGameRegistration
+public static class PlaceholderMenuScene
 {
-    public int Order => -50;
-
     /// <summary>
     /// Top of the grass strip from the bottom of the canvas: high enough to hide the backdrop's own ground
     /// with its mushrooms and stones, so the runner has clear grass to run on.
@@ -26,9 +24,7 @@ public sealed class PlaceholderMenuScene : IGameRegistration
     private static readonly Color Verde = new(0.35f, 0.75f, 0.3f);
     private static readonly Color Morado = new(0.6f, 0.35f, 0.85f);
 
-    public void Register(GameRuntime runtime) => runtime.Scenes.Register(StampedeGame.MenuScene, Build);
-
-    private static void Build(Scene scene)
+    public static void Build(Scene scene)
     {
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.backgroundColor = new Color(0.45f, 0.75f, 0.95f);

@@ -8,12 +8,8 @@ namespace Stampede.Game.Scenes;
 /// Builds the race scene "Scenes/vorlinda": the world scenery and slingshots, the four lanes across the top,
 /// the countdown, the pause button and the pause, lose and end panels, all wired into the race controller.
 /// </summary>
-public sealed class RaceScene : IGameRegistration
+public static class RaceScene
 {
-    public int Order => -40;
-
-    public void Register(GameRuntime runtime) => runtime.Scenes.Register(StampedeGame.RaceScene, Build);
-
     public static void Build(Scene scene)
     {
         var cam = new GameObject("Main Camera").AddComponent<Camera>();

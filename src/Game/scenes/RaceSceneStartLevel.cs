@@ -2,26 +2,19 @@ namespace Stampede.Game.Scenes;
 
 /// <summary>
 /// A story level asked for on the command line (<c>--start W-L</c>) opens directly: the first menu scene of
-/// the run gets a one-shot launcher that puts the game manager on that level and loads the race scene.
-/// Runs after the scenes are registered and before the services wrap them, so the services exist by then.
+/// the run gets a one-shot launcher that hands that level to the game manager and loads the race scene.
 /// </summary>
-public sealed class RaceSceneStartLevel : IGameRegistration
+public static class RaceSceneStartLevel
 {
-    public int Order => 900;
-
-    public void Register(GameRuntime runtime)
+    /// <summary>Adds the launcher to the scene being built, the first time in the run and only with a start level.</summary>
+    public static void LaunchOnce(GameRuntime runtime)
     {
-        if (!runtime.Scenes.TryGet(StampedeGame.MenuScene, out var build)) return;
-        runtime.Scenes.Register(StampedeGame.MenuScene, scene =>
-        {
-            build(scene);
-            var start = LaunchOptions.Current.StartLevel;
-            if (start == null || runtime.GetSingleton<Used>() != null) return;
-            runtime.SetSingleton(new Used());
-            var launcher = new GameObject("StartLevelLauncher").AddComponent<RaceSceneStartLevelLauncher>();
-            launcher.mundo = start.Value.World;
-            launcher.nivel = start.Value.Level;
-        });
+        var start = LaunchOptions.Current.StartLevel;
+        if (start == null || runtime.GetSingleton<Used>() != null) return;
+        runtime.SetSingleton(new Used());
+        var launcher = new GameObject("StartLevelLauncher").AddComponent<RaceSceneStartLevelLauncher>();
+        launcher.mundo = start.Value.World;
+        launcher.nivel = start.Value.Level;
     }
 
     /// <summary>Marks the run's start level as used, so coming back to the menu stays in the menu.</summary>

@@ -14,14 +14,7 @@ public sealed class AdsController : MonoBehaviour
     /// <summary>Minimum game-clock seconds between two interstitials.</summary>
     public float tTiempoSInIntersticial = 150;
 
-    public static AdsController? Instance
-    {
-        get
-        {
-            var i = Singleton<AdsController>.Instance;
-            return i == null ? null : i;
-        }
-    }
+    public static AdsController? Instance => OnePerRun.Instance<AdsController>();
 
     /// <summary>The advert provider of the running game; callers use it to check readiness and to subscribe
     /// to the rewarded notifications.</summary>
@@ -42,13 +35,7 @@ public sealed class AdsController : MonoBehaviour
 
     public override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        Singleton<AdsController>.Instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
+        OnePerRun.Claim(this);
     }
 
     /// <summary>

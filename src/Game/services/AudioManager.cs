@@ -25,25 +25,12 @@ public sealed class AudioManager : MonoBehaviour
     // Effect sources still playing; each is removed from the object once its clip has ended.
     private readonly List<(AudioSource Source, int Frame)> _efectos = new();
 
-    public static AudioManager? Instance
-    {
-        get
-        {
-            var i = Singleton<AudioManager>.Instance;
-            return i == null ? null : i;
-        }
-    }
+    public static AudioManager? Instance => OnePerRun.Instance<AudioManager>();
 
     public override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            // One sound service per run: a later copy would only play unswitched sounds.
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        Singleton<AudioManager>.Instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
+        // One sound service per run: a later copy would only play unswitched sounds.
+        if (!OnePerRun.Claim(this)) return;
         CargarConfiguracionSonido();
     }
 

@@ -16,27 +16,14 @@ public sealed class FirebaseAnaliticas : MonoBehaviour
 
     private bool _writeFailed;
 
-    public static FirebaseAnaliticas? Instance
-    {
-        get
-        {
-            var i = Singleton<FirebaseAnaliticas>.Instance;
-            return i == null ? null : i;
-        }
-    }
+    public static FirebaseAnaliticas? Instance => OnePerRun.Instance<FirebaseAnaliticas>();
 
     /// <summary>Where events go; null when the game keeps its settings in memory only.</summary>
     public string? FilePath { get; private set; }
 
     public override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        Singleton<FirebaseAnaliticas>.Instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
+        if (!OnePerRun.Claim(this)) return;
         var settingsFile = GameRuntime.Current.Settings.FilePath;
         var folder = settingsFile == null ? null : Path.GetDirectoryName(Path.GetFullPath(settingsFile));
         FilePath = folder == null ? null : Path.Combine(folder, FileName);

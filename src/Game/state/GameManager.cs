@@ -121,32 +121,17 @@ public sealed partial class GameManager : MonoBehaviour
     /// <summary>The saved progress of this manager's game: stars, levels, coins, animals, counters.</summary>
     public SavedProgress Progreso => _progreso ??= SavedProgress.Current;
 
-    public static GameManager? Instance
-    {
-        get
-        {
-            var i = Singleton<GameManager>.Instance;
-            return i == null ? null : i;
-        }
-    }
+    public static GameManager? Instance => OnePerRun.Instance<GameManager>();
 
     public override void Awake()
     {
-        bool copia = Instance != null && Instance != this;
-        if (copia)
-        {
-            // One manager per run: the first one keeps the progress and the overlay.
-            GameObject.Destroy(gameObject);
-        }
-        else
+        // One manager per run: the first one keeps the progress and the overlay; a later copy goes.
+        if (OnePerRun.Claim(this))
         {
             var ads = AdsController.Service;
             if (!ads.IsInitialized) ads.Initialize();
             ComprobarAlgunAnimalDesbloqueado();
             Progreso.Reload();
-
-            Singleton<GameManager>.Instance = this;
-            GameObject.DontDestroyOnLoad(gameObject);
 
             // Deep links are handled with the online operations; until then the launch link is only kept.
             var link = LaunchOptions.Current.Link;

@@ -9,8 +9,8 @@ namespace Stampede.Game.State;
 /// overlay. Each is made only if none exists yet, so calling <see cref="Ensure"/> again is harmless.
 /// </summary>
 /// <remarks>
-/// Scene builders call <c>GameManagerBootstrap.Ensure()</c> first thing; the menu and race scenes are also
-/// wrapped by <see cref="GameManagerBootstrapRegistration"/>, so either scene may be the first to load.
+/// Every scene the game registers goes through <c>GameScenes.Register</c>, which calls <see cref="Ensure"/>
+/// before the scene's own builder, so either scene may be the first to load.
 /// Inside a scene build the services wake when the build completes, before the scene's own components,
 /// because they were created first; outside one they wake at once.
 /// </remarks>
@@ -30,9 +30,9 @@ public static class GameManagerBootstrap
         }
     }
 
-    private static T EnsureOne<T>(Func<T> build) where T : Component
+    private static T EnsureOne<T>(Func<T> build) where T : MonoBehaviour
     {
-        var live = Singleton<T>.Instance;
+        var live = OnePerRun.Instance<T>();
         if (live != null) return live;
         // A manager made earlier in this same scene build has not woken yet, so it is not registered.
         var waiting = GameObject.FindObjectOfType<T>(includeInactive: true);

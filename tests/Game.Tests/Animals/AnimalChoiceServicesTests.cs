@@ -69,7 +69,7 @@ public class AnimalChoiceServicesTests : IDisposable
     public void The_menu_scene_gives_the_manager_its_hidden_panel_once()
     {
         // The real game and resources: the start scene is the menu.
-        using var game = HeadlessGame.Start(new HeadlessOptions());
+        using var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame() });
         using var inside = game.Enter();
         var gm = GameManager.Instance!;
         var panel = gm.goSelectAnimal;

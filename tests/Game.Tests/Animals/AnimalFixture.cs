@@ -40,7 +40,7 @@ internal sealed class AnimalFixture : IDisposable
     /// </summary>
     public HeadlessGame Start(Action<HeadlessGame>? beforeScene = null, bool services = false)
     {
-        var game = HeadlessGame.Start(new HeadlessOptions { ResourceRoot = Root, StartScene = "" });
+        var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), ResourceRoot = Root, StartScene = "" });
         beforeScene?.Invoke(game);
         game.Runtime.Scenes.Register("Test", _ => Canvas.Create("Canvas"));
         game.LoadScene("Test");

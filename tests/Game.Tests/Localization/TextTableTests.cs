@@ -12,7 +12,7 @@ public class TextTableTests
     private static HashSet<string> CodesInUse()
     {
         var dir = Path.Combine(Path.GetTempPath(), "stampede-texts-" + Guid.NewGuid().ToString("N"));
-        using var game = HeadlessGame.Start(new HeadlessOptions { DataDir = dir, StartScene = "" });
+        using var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), DataDir = dir, StartScene = "" });
         game.EnterUntilDisposed();
         GameManagerBootstrap.Ensure();
         game.RunFrames(1);

@@ -6,7 +6,7 @@ namespace Stampede.Game.Tests.Race;
 /// <summary>A lane on its own: scores raise the target within the lane, the shown position follows at the score's pace.</summary>
 public class MarkerTests : IDisposable
 {
-    private readonly HeadlessGame _game = HeadlessGame.Start(new HeadlessOptions { StartScene = "" });
+    private readonly HeadlessGame _game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), StartScene = "" });
     private readonly Ctrl_MarcadorPosCamello _lane;
 
     public MarkerTests()

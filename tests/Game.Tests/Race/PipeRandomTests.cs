@@ -6,7 +6,7 @@ namespace Stampede.Game.Tests.Race;
 /// <summary>The race's pipe random source: weighted types with a memory that favours variety, and heights.</summary>
 public class PipeRandomTests : IDisposable
 {
-    private readonly HeadlessGame _game = HeadlessGame.Start(new HeadlessOptions { StartScene = "" });
+    private readonly HeadlessGame _game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), StartScene = "" });
 
     public PipeRandomTests() => _game.EnterUntilDisposed();
 

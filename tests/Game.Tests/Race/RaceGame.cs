@@ -16,7 +16,7 @@ internal sealed class RaceGame : IDisposable
     public RaceGame(Action? keys = null, int seed = 1)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "stampede-race-" + Guid.NewGuid().ToString("N"));
-        Game = HeadlessGame.Start(new HeadlessOptions { DataDir = DataDir, StartScene = "", Seed = seed });
+        Game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), DataDir = DataDir, StartScene = "", Seed = seed });
         Game.EnterUntilDisposed();
         if (keys != null)
         {

@@ -77,7 +77,7 @@ public class StoryRaceTests : IDisposable
     [Fact]
     public void Start_level_from_the_command_line_opens_that_story_race_once()
     {
-        using var game = HeadlessGame.Start(new HeadlessOptions { StartScene = "" });
+        using var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), StartScene = "" });
         using var inside = game.Enter();
         game.Runtime.SetSingleton(new LaunchOptions { StartLevel = (2, 7) });
         game.LoadScene(StampedeGame.MenuScene);

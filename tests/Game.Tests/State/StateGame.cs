@@ -25,7 +25,7 @@ internal sealed class StateGame : IDisposable
     /// <summary>Starts a game on the data folder; <paramref name="keys"/> are written and flushed first.</summary>
     public HeadlessGame Start(Action? keys = null)
     {
-        var game = HeadlessGame.Start(new HeadlessOptions { DataDir = DataDir, StartScene = "", ResourceRoot = ResourceRoot });
+        var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), DataDir = DataDir, StartScene = "", ResourceRoot = ResourceRoot });
         _games.Add(game);
         game.EnterUntilDisposed();
         if (keys != null)

@@ -56,7 +56,7 @@ public class GameArtTests : IDisposable
     [Fact]
     public void The_loader_slices_by_the_catalogue_border_and_answers_none_for_a_missing_file()
     {
-        using var game = HeadlessGame.Start(new HeadlessOptions { ResourceRoot = SourceResources(), StartScene = "" });
+        using var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), ResourceRoot = SourceResources(), StartScene = "" });
         using var scope = game.Enter();
         Assert.Equal(new Vector4(44, 44, 44, 40), Pictures.Load(GameArt.Ui.BotonVerde)!.border);
         Assert.Equal(default, Pictures.Load(GameArt.Ui.PanelOscuro)!.border);
