@@ -77,4 +77,22 @@ public class OverlayTests : IDisposable
         Assert.NotNull(Stampede.Game.Services.AdsController.Instance);
         Assert.NotNull(Stampede.Game.Services.FirebaseAnaliticas.Instance);
     }
+
+    [Fact]
+    public void Every_scene_of_the_start_up_list_makes_the_services_and_the_animal_panel()
+    {
+        var names = _state.Start().Runtime.Scenes.Names.ToArray();
+        Assert.Contains(StampedeGame.MenuScene, names);
+        Assert.Contains(StampedeGame.RaceScene, names);
+        foreach (var scene in names)
+        {
+            // A fresh run each time, so the scene is the first to load.
+            var game = _state.Restart();
+            game.LoadScene(scene);
+            game.RunFrames(1);
+
+            Assert.True(GameManager.Instance is { goSelectAnimal: not null }, $"{scene} did not make the game manager and its animal panel");
+            Assert.True(Stampede.Game.Services.AudioManager.Instance != null, $"{scene} did not make the sound service");
+        }
+    }
 }
