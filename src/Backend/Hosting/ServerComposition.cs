@@ -94,7 +94,7 @@ internal static class ServerComposition
         services.AddAuthorization();
         var signalR = services.AddSignalR(hub =>
         {
-            hub.MaximumReceiveMessageSize = 2 * Rules.DocumentRules.MaxDocumentBytes;
+            hub.MaximumReceiveMessageSize = HubLimits.MaxMessageBytes;
             hub.EnableDetailedErrors = false;
         });
         if (redis)

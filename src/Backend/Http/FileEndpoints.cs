@@ -1,4 +1,5 @@
-using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
 using Stampede.Backend.Client.Protocol;
 using Stampede.Backend.Rules;
 using Stampede.Backend.Storage;
@@ -20,39 +21,38 @@ internal static class FileEndpoints
         files.MapPatch("/metadata/{**path}", UpdateMetadataAsync);
     }
 
-    private static async Task<IResult> UploadAsync(string path, HttpRequest request, IBackendStore store, ILoggerFactory loggers)
+    private static async Task<IResult> UploadAsync(string path, HttpRequest request, IBackendStore store, RefusalLog refusals)
     {
-        var logger = Logger(loggers);
         try
         {
             var file = FileRules.CheckPath(path);
-            if (request.ContentLength > FileRules.MaxFileBytes) throw TooLarge();
-            var content = await ReadBodyAsync(request, FileRules.MaxFileBytes);
+            var content = await RequestBodies.ReadAsync(request, FileRules.MaxFileBytes, request.HttpContext.RequestAborted);
             FileRules.CheckUpload(file, content);
             await store.PutFileAsync(path, content, CancellationToken.None);
             return Results.Json(new { path, size = content.Length }, ProtocolJson.Options);
         }
-        catch (RequestRefusedException ex) { return Refusals.Refuse(logger, "upload", path, ex); }
+        catch (RequestRefusedException ex) { return Refusals.Refuse(refusals, "upload", path, ex); }
     }
 
-    private static async Task<IResult> DownloadAsync(string path, long? maxBytes, IBackendStore store, ILoggerFactory loggers, CancellationToken ct)
+    // maxBytes arrives as text so that a malformed one is refused with a code, not by the framework's bare 400.
+    private static async Task<IResult> DownloadAsync(string path, string? maxBytes, IBackendStore store, RefusalLog refusals, CancellationToken ct)
     {
-        var logger = Logger(loggers);
         try
         {
             FileRules.CheckPath(path);
-            var limit = maxBytes ?? FileRules.MaxFileBytes;
-            if (limit < 0) throw RequestRefusedException.Value("maxBytes must not be negative.");
+            long limit = FileRules.MaxFileBytes;
+            if (maxBytes is not null && !long.TryParse(maxBytes, NumberStyles.None, CultureInfo.InvariantCulture, out limit))
+                throw RequestRefusedException.Value("maxBytes must be a whole number of bytes, written in plain digits.");
             var info = await store.GetFileInfoAsync(path, ct) ?? throw NotFound();
             if (info.Size > limit)
                 throw new RequestRefusedException(ErrorCodes.TooLarge, $"The object has {info.Size} bytes, more than the {limit} asked for.");
             var content = await store.GetFileContentAsync(path, ct) ?? throw NotFound();
             return Results.Bytes(content, "application/octet-stream");
         }
-        catch (RequestRefusedException ex) { return Refusals.Refuse(logger, "download", path, ex); }
+        catch (RequestRefusedException ex) { return Refusals.Refuse(refusals, "download", path, ex); }
     }
 
-    private static async Task<IResult> GetMetadataAsync(string path, IBackendStore store, ILoggerFactory loggers, CancellationToken ct)
+    private static async Task<IResult> GetMetadataAsync(string path, IBackendStore store, RefusalLog refusals, CancellationToken ct)
     {
         try
         {
@@ -60,41 +60,48 @@ internal static class FileEndpoints
             var info = await store.GetFileInfoAsync(path, ct) ?? throw NotFound();
             return Metadata(info.Custom);
         }
-        catch (RequestRefusedException ex) { return Refusals.Refuse(Logger(loggers), "metadata read", path, ex); }
+        catch (RequestRefusedException ex) { return Refusals.Refuse(refusals, "metadata read", path, ex); }
     }
 
-    private static async Task<IResult> UpdateMetadataAsync(string path, HttpRequest request, IBackendStore store, ILoggerFactory loggers)
+    private static async Task<IResult> UpdateMetadataAsync(string path, HttpRequest request, IBackendStore store, RefusalLog refusals)
     {
         try
         {
             var file = FileRules.CheckPath(path);
-            MetadataMessage? body;
-            try { body = await request.ReadFromJsonAsync<MetadataMessage>(ProtocolJson.Options); }
-            catch (Exception ex) when (ex is System.Text.Json.JsonException or InvalidOperationException) { body = null; }
-            FileRules.CheckMetadataUpdate(file, body?.Custom);
-            var updated = await store.UpdateFileMetadataAsync(path, body!.Custom, CancellationToken.None) ?? throw NotFound();
+            var body = await RequestBodies.ReadAsync(request, RequestBodies.MaxSmallBodyBytes, request.HttpContext.RequestAborted);
+            var custom = ReadMetadataChanges(body);
+            FileRules.CheckMetadataUpdate(file, custom);
+            var updated = await store.UpdateFileMetadataAsync(path, custom, CancellationToken.None) ?? throw NotFound();
             return Metadata(updated);
         }
-        catch (RequestRefusedException ex) { return Refusals.Refuse(Logger(loggers), "metadata update", path, ex); }
+        catch (RequestRefusedException ex) { return Refusals.Refuse(refusals, "metadata update", path, ex); }
+    }
+
+    /// <summary>{"custom": {key: text or null}}, checked where it is read, like every JSON from outside.</summary>
+    private static Dictionary<string, string?> ReadMetadataChanges(byte[] body)
+    {
+        const string shape = "Send {\"custom\": {\"key\": \"text\" or null}}.";
+        using var document = IncomingJson.Parse(body, "The body");
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("custom", out var custom) || custom.ValueKind != JsonValueKind.Object)
+            throw RequestRefusedException.Value(shape);
+        foreach (var property in root.EnumerateObject())
+            if (property.Name != "custom") throw RequestRefusedException.Value(shape);
+        var changes = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (var entry in custom.EnumerateObject())
+        {
+            changes[entry.Name] = entry.Value.ValueKind switch
+            {
+                JsonValueKind.String => entry.Value.GetString(),
+                JsonValueKind.Null => null,
+                _ => throw RequestRefusedException.Value(shape),
+            };
+        }
+        return changes;
     }
 
     private static IResult Metadata(IReadOnlyDictionary<string, string> custom) =>
         Results.Json(new MetadataMessage(custom.ToDictionary(e => e.Key, e => (string?)e.Value)), ProtocolJson.Options);
 
-    /// <summary>Reads at most <paramref name="limit"/> bytes; a longer body (whatever its declared length) is refused.</summary>
-    private static async Task<byte[]> ReadBodyAsync(HttpRequest request, int limit)
-    {
-        var buffer = new ArrayBufferWriter<byte>(Math.Min(limit, (int)(request.ContentLength ?? 16 * 1024)) + 1);
-        while (true)
-        {
-            var read = await request.Body.ReadAsync(buffer.GetMemory(16 * 1024));
-            if (read == 0) return buffer.WrittenSpan.ToArray();
-            buffer.Advance(read);
-            if (buffer.WrittenCount > limit) throw TooLarge();
-        }
-    }
-
-    private static RequestRefusedException TooLarge() => new(ErrorCodes.TooLarge, $"A file holds at most {FileRules.MaxFileBytes} bytes.");
     private static RequestRefusedException NotFound() => new(ErrorCodes.NotFound, "No such object.");
-    private static ILogger Logger(ILoggerFactory loggers) => loggers.CreateLogger("Stampede.Backend.Files");
 }

@@ -3,7 +3,7 @@ using Stampede.Backend.Rules;
 
 namespace Stampede.Backend.Http;
 
-/// <summary>Turns refusals into HTTP answers with a status and an {"code","message"} body, and logs them as warnings.</summary>
+/// <summary>Turns refusals into HTTP answers with a status and an {"code","message"} body, and logs them through <see cref="RefusalLog"/>.</summary>
 internal static class Refusals
 {
     public static int StatusOf(string code) => code switch
@@ -17,12 +17,12 @@ internal static class Refusals
         _ => StatusCodes.Status503ServiceUnavailable,
     };
 
-    public static IResult Refuse(ILogger logger, string operation, string? path, string code, string message)
+    public static IResult Refuse(RefusalLog log, string operation, string? path, string code, string message)
     {
-        logger.LogWarning("Refused {Operation} of {Path}: {Code}: {Reason}", operation, LogText.Clean(path), code, message);
+        log.Refused(operation, path, code, message);
         return Results.Json(new ErrorMessage(code, message), ProtocolJson.Options, statusCode: StatusOf(code));
     }
 
-    public static IResult Refuse(ILogger logger, string operation, string? path, RequestRefusedException ex) =>
-        Refuse(logger, operation, path, ex.Code, ex.Message);
+    public static IResult Refuse(RefusalLog log, string operation, string? path, RequestRefusedException ex) =>
+        Refuse(log, operation, path, ex.Code, ex.Message);
 }

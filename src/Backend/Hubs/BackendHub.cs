@@ -13,11 +13,12 @@ namespace Stampede.Backend.Hubs;
 /// <summary>
 /// Documents and the realtime tree over one connection. Every call is rate limited per connection and checked
 /// against the layout before it touches the store; a refusal reaches the caller as "code: message" and the log
-/// as a warning, and the connection stays usable.
+/// as one warning line (see <see cref="RefusalLog"/>), and the connection stays usable.
 /// </summary>
 [Authorize(AuthenticationSchemes = BearerAuthenticationHandler.SchemeName)]
 internal sealed class BackendHub(
-    IBackendStore store, IChangePublisher publisher, LocalListens listens, IOptions<BackendSettings> settings, TimeProvider time, ILogger<BackendHub> logger) : Hub
+    IBackendStore store, IChangePublisher publisher, LocalListens listens, IOptions<BackendSettings> settings, TimeProvider time,
+    RefusalLog refusals, ILogger<BackendHub> logger) : Hub
 {
     private const string BucketKey = "rate";
 
@@ -98,7 +99,7 @@ internal sealed class BackendHub(
         }
         catch (RequestRefusedException ex)
         {
-            logger.LogWarning("Refused {Operation} of {Path}: {Code}: {Reason}", operation, LogText.Clean(path), ex.Code, ex.Message);
+            refusals.Refused(operation, path, ex.Code, ex.Message);
             throw new HubException($"{ex.Code}: {ex.Message}");
         }
         catch (Exception ex) when (ex is not HubException and not OperationCanceledException)

@@ -6,7 +6,7 @@ namespace Stampede.Backend.Rules;
 /// <summary>What the document database accepts: the friends rooms and their players' data documents, nothing else.</summary>
 internal static class DocumentRules
 {
-    public const int MaxDocumentBytes = 64 * 1024;
+    public const int MaxDocumentBytes = HubLimits.MaxValueBytes;
 
     public static DocumentPath CheckPath(string? path)
     {
@@ -30,7 +30,7 @@ internal static class DocumentRules
         if (!Enum.IsDefined(kind)) throw RequestRefusedException.Value("Unknown write kind.");
         if (fields is not { } f) throw RequestRefusedException.Value("A write needs its fields.");
         JsonChecks.Object(f, "The fields");
-        if (f.GetRawText().Length > MaxDocumentBytes)
+        if (System.Text.Encoding.UTF8.GetByteCount(f.GetRawText()) > MaxDocumentBytes)
             throw new RequestRefusedException(ErrorCodes.TooLarge, $"A document holds at most {MaxDocumentBytes} bytes.");
         foreach (var field in f.EnumerateObject())
         {
@@ -75,22 +75,26 @@ internal static class DocumentRules
         foreach (var entry in players.EnumerateArray())
         {
             JsonChecks.Object(entry, "An entry of \"jugadores\"");
-            var seen = 0;
+            // Checked by name, not by count: a repeated key is refused before this, and each of the three must be there.
+            var sawName = false;
+            var sawId = false;
+            var sawAnimal = false;
             foreach (var key in entry.EnumerateObject())
             {
                 switch (key.Name)
                 {
-                    case "sNombre": JsonChecks.Text(key.Value, key.Name); break;
+                    case "sNombre": JsonChecks.Text(key.Value, key.Name); sawName = true; break;
                     case "idJugador":
                         if (!LayoutNames.IsPlayerId(JsonChecks.Text(key.Value, key.Name)))
                             throw RequestRefusedException.Value("\"idJugador\" must be a player id.");
+                        sawId = true;
                         break;
-                    case "iAnimal": JsonChecks.Integer(key.Value, key.Name, 0, LayoutNames.AnimalCount - 1); break;
+                    case "iAnimal": JsonChecks.Integer(key.Value, key.Name, 0, LayoutNames.AnimalCount - 1); sawAnimal = true; break;
                     default: throw RequestRefusedException.Value($"A player entry has no key \"{Truncate(key.Name)}\".");
                 }
-                seen++;
             }
-            if (seen != 3) throw RequestRefusedException.Value("A player entry holds exactly \"sNombre\", \"idJugador\" and \"iAnimal\".");
+            if (!(sawName && sawId && sawAnimal))
+                throw RequestRefusedException.Value("A player entry holds exactly \"sNombre\", \"idJugador\" and \"iAnimal\".");
         }
     }
 

@@ -18,7 +18,7 @@ internal static class FileRules
         throw RequestRefusedException.Path("Files live only at partidas_diferido/{level folder}/control and .../partida_{1..500}.json.");
     }
 
-    public static void CheckUpload(FilePath path, ReadOnlySpan<byte> content)
+    public static void CheckUpload(FilePath path, ReadOnlyMemory<byte> content)
     {
         // Control objects belong to the server, which creates them; clients only change their count.
         if (path.IsControl) throw RequestRefusedException.Path("Control objects cannot be uploaded.");

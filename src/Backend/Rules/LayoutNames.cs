@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Stampede.Backend.Rules;
@@ -29,7 +30,7 @@ internal static partial class LayoutNames
     {
         number = 0;
         var match = RecordingName().Match(s);
-        return match.Success && int.TryParse(match.Groups[1].ValueSpan, out number) && number is >= 1 and <= MaxRecordings;
+        return match.Success && int.TryParse(match.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number is >= 1 and <= MaxRecordings;
     }
 
     public static string RecordingName(int number) => $"partida_{number}.json";
@@ -38,12 +39,14 @@ internal static partial class LayoutNames
     public static bool TryParseCount(string? s, out int count)
     {
         count = 0;
-        return s is not null && CountText().IsMatch(s) && int.TryParse(s, out count) && count <= MaxRecordings;
+        return s is not null && CountText().IsMatch(s)
+            && int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count <= MaxRecordings;
     }
 
-    [GeneratedRegex("^[0-9a-z]{6}$")] private static partial Regex RoomCode();
-    [GeneratedRegex("^[0-9a-z]{12}$")] private static partial Regex PlayerId();
-    [GeneratedRegex("^[0-9A-Z]{6}$")] private static partial Regex LiveRoomId();
-    [GeneratedRegex("^partida_([1-9][0-9]{0,2})\\.json$")] private static partial Regex RecordingName();
-    [GeneratedRegex("^(0|[1-9][0-9]{0,2})$")] private static partial Regex CountText();
+    // "\z", not "$": "$" also matches before a final line break, which would let "abc123\n" pass as a room code.
+    [GeneratedRegex("^[0-9a-z]{6}\\z")] private static partial Regex RoomCode();
+    [GeneratedRegex("^[0-9a-z]{12}\\z")] private static partial Regex PlayerId();
+    [GeneratedRegex("^[0-9A-Z]{6}\\z")] private static partial Regex LiveRoomId();
+    [GeneratedRegex("^partida_([1-9][0-9]{0,2})\\.json\\z")] private static partial Regex RecordingName();
+    [GeneratedRegex("^(0|[1-9][0-9]{0,2})\\z")] private static partial Regex CountText();
 }

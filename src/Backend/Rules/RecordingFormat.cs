@@ -3,24 +3,16 @@ using System.Text.Json;
 namespace Stampede.Backend.Rules;
 
 /// <summary>
-/// Checks that bytes read as a recorded race: a UTF-8 JSON object with "iAnimal", "sNombre" and "aMomentosPuntos"
+/// Checks that bytes read as a recorded race: exactly one UTF-8 JSON object with "iAnimal", "sNombre" and "aMomentosPuntos"
 /// (events of "tMomento", "puntos", "multiplicador"). Readers default missing keys, so keys may be missing;
 /// unknown keys and wrong types are refused, because every client that downloads the file would have to cope with them.
 /// </summary>
 internal static class RecordingFormat
 {
-    public static void Check(ReadOnlySpan<byte> content)
+    public static void Check(ReadOnlyMemory<byte> content)
     {
-        JsonDocument document;
-        try
-        {
-            var reader = new Utf8JsonReader(content, new JsonReaderOptions { MaxDepth = 8 });
-            document = JsonDocument.ParseValue(ref reader);
-        }
-        catch (JsonException ex)
-        {
-            throw RequestRefusedException.Value($"A recording must be JSON: {ex.Message}");
-        }
+        // One JSON value and nothing after it: a file with trailing bytes would fail in every client that downloads it.
+        var document = IncomingJson.Parse(content, "A recording");
         using (document)
         {
             var root = document.RootElement;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Stampede.Backend.Client;
+using Stampede.Backend.Client.Protocol;
 
 namespace Stampede.Backend.Rules;
 
@@ -33,6 +34,8 @@ internal static class TreeRules
         // The game never removes anything from the tree, so a null (removal) is refused like any other foreign value.
         if (value is not { } v || v.ValueKind == JsonValueKind.Null)
             throw RequestRefusedException.Value("Values in the tree cannot be removed.");
+        if (System.Text.Encoding.UTF8.GetByteCount(v.GetRawText()) > HubLimits.MaxValueBytes)
+            throw new RequestRefusedException(ErrorCodes.TooLarge, $"A tree value holds at most {HubLimits.MaxValueBytes} bytes.");
         if (s.Length == 3 && s[0] == LayoutNames.CreatedRooms && PushKeys.IsValid(s[1]) && s[2] == "nombre")
         {
             if (!LayoutNames.IsLiveRoomId(JsonChecks.Text(v, "nombre")))
@@ -45,7 +48,18 @@ internal static class TreeRules
             if (s.Length == 3)
             {
                 JsonChecks.Object(v, "A role node");
-                foreach (var field in v.EnumerateObject()) CheckRoleField(field.Name, field.Value);
+                // Setting the node replaces everything under it, so a node set whole must name every field:
+                // otherwise the write would remove the ones it leaves out, and nothing may be removed.
+                var named = new HashSet<string>(StringComparer.Ordinal);
+                var count = 0;
+                foreach (var field in v.EnumerateObject())
+                {
+                    CheckRoleField(field.Name, field.Value);
+                    named.Add(field.Name);
+                    count++;
+                }
+                if (count != RoleFields.Length || named.Count != RoleFields.Length)
+                    throw RequestRefusedException.Value($"A role node set whole must hold each of {string.Join(", ", RoleFields)} once.");
                 return;
             }
             if (s.Length == 4 && s[2] != "ready") { CheckRoleField(s[3], v); return; }

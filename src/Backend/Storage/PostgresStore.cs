@@ -88,6 +88,14 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
                 var results = await ExecuteBatchAsync(c, tx, jobs);
                 commits = CommitAfterAsync(commits, c, tx, jobs, results, inFlight);
             }
+            catch (PostgresException ex) when (jobs.Count > 1 && IsFaultOfOneWrite(ex))
+            {
+                // One statement failed and took the transaction with it: write the batch again one by one, so only
+                // the write at fault fails.
+                if (c is not null) await c.DisposeAsync();
+                try { await WriteOneByOneAsync(jobs); }
+                finally { inFlight.Release(); }
+            }
             catch (Exception ex)
             {
                 foreach (var job in jobs) job.Completion.TrySetException(ex);
@@ -96,6 +104,26 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
             }
         }
         await commits;
+    }
+
+    /// <summary>Data exceptions (class 22) and constraint violations (class 23) come from what one write holds.</summary>
+    private static bool IsFaultOfOneWrite(PostgresException ex) => ex.SqlState.StartsWith("22", StringComparison.Ordinal) || ex.SqlState.StartsWith("23", StringComparison.Ordinal);
+
+    private async Task WriteOneByOneAsync(List<PostgresDocumentWrite> jobs)
+    {
+        foreach (var job in jobs)
+        {
+            try
+            {
+                await using var c = await _db.OpenConnectionAsync();
+                await using var tx = await c.BeginTransactionAsync();
+                var results = await ExecuteBatchAsync(c, tx, [job]);
+                await tx.CommitAsync();
+                if (results[0] is { } written) job.Completion.TrySetResult(written);
+                else job.Completion.TrySetException(new RequestRefusedException(ErrorCodes.NotFound, "Only an existing document can be updated."));
+            }
+            catch (Exception ex) { job.Completion.TrySetException(ex); }
+        }
     }
 
     private async Task<DocumentSnapshotMessage?[]> ExecuteBatchAsync(NpgsqlConnection c, NpgsqlTransaction tx, List<PostgresDocumentWrite> jobs)

@@ -14,6 +14,7 @@ namespace Stampede.Backend.Storage;
 internal sealed class SqliteStore(string databaseFile) : IBackendStore
 {
     private const int MaxBatch = 512;
+    private const string JobSavepoint = "job";
     private readonly string _connectionString = new SqliteConnectionStringBuilder { DataSource = databaseFile, Pooling = true }.ToString();
     private readonly Channel<WriteJob> _writes = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Dictionary<string, SqliteCommand> _prepared = new(StringComparer.Ordinal);
@@ -208,9 +209,21 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
                 using var tx = c.BeginTransaction();
                 foreach (var job in batch)
                 {
-                    // A refusal is decided before a job writes anything, so it never leaves half a write in the batch.
-                    try { await job.RunAsync(c, tx); }
-                    catch (Rules.RequestRefusedException ex) { job.Fail(ex); }
+                    // Each job inside a savepoint of its own: one that fails (refused, or a statement the database
+                    // rejects) is undone alone, and the rest of the batch still commits.
+                    tx.Save(JobSavepoint);
+                    try
+                    {
+                        await job.RunAsync(c, tx);
+                        tx.Release(JobSavepoint);
+                    }
+                    catch (Exception ex) when (ex is Rules.RequestRefusedException || IsFaultOfTheJob(ex))
+                    {
+                        tx.Rollback(JobSavepoint);
+                        tx.Release(JobSavepoint);
+                        if (ex is SqliteException) _documentCache.Clear(); // the job may have cached what was just undone
+                        job.Fail(ex);
+                    }
                 }
                 tx.Commit();
                 foreach (var job in batch) job.Complete();
@@ -222,6 +235,15 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
             }
         }
     }
+
+    /// <summary>
+    /// A statement the database refused because of what this one job wrote (a constraint, a value too big or of the
+    /// wrong type). A locked, full or failing database is not: it fails the whole batch, which the callers see as unavailable.
+    /// </summary>
+    private static bool IsFaultOfTheJob(Exception ex) =>
+        ex is SqliteException { SqliteErrorCode: SqliteConstraint or SqliteTooBig or SqliteMismatch or SqliteRange };
+
+    private const int SqliteTooBig = 18, SqliteConstraint = 19, SqliteMismatch = 20, SqliteRange = 25;
 
     /// <summary>The writer's statements, prepared once: most writes are the same few statements over and over.</summary>
     private SqliteCommand Prepared(SqliteConnection c, SqliteTransaction tx, string sql, (string Name, object Value)[] parameters)
