@@ -166,6 +166,59 @@ public abstract class BackendBehaviourTests<TCluster>(TCluster cluster) : IClass
     }
 
     [SkippableFact]
+    public async Task Honest_writers_keep_every_write_while_another_client_sends_malformed_values()
+    {
+        RequireCluster();
+        using var http = new HttpClient { BaseAddress = Cluster.Servers[0].Address };
+        var token = (await AccessRuleTests.SignIn(http)).GetProperty("token").GetString()!;
+        await using var vandal = await RawHubClient.ConnectAsync(Cluster.Servers[0].Address, token);
+        var room = Ids.RoomCode();
+        var live = Ids.LiveRoomId();
+        using var stop = new CancellationTokenSource();
+        var refused = 0;
+        // Values that once failed every other write of the same batch; each must fail alone, as a refusal.
+        string[] malformed =
+        [
+            $$"""["online/{{live}}/creador",{"pos":1,"pos":2}]""",
+            $$"""["partida/{{room}}",1,{"creador":"\ud800"}]""",
+            $$"""["partida/{{room}}",1,{"creador":"a\u0000"}]""",
+            $$"""["partida/{{room}}",1,{"iniciar":0,"iniciar":1}]""",
+        ];
+        var vandalism = Task.Run(async () =>
+        {
+            for (var i = 0; !stop.IsCancellationRequested; i++)
+            {
+                var call = malformed[i % malformed.Length];
+                var answer = await vandal.InvokeAsync(call.Contains("online/") ? "SetTreeValue" : "WriteDocument", call);
+                if (answer.Code is "invalid_value" or "rate_limited") refused++;
+                else throw new InvalidOperationException($"{call}: {answer}");
+                if (answer.Code == "rate_limited") await Task.Delay(20);
+            }
+        });
+
+        const int Writers = 6, Writes = 25; // 50 calls each: within one connection's burst
+        var players = Enumerable.Range(0, Writers).Select(_ => Ids.PlayerId()).ToArray();
+        await Task.WhenAll(Enumerable.Range(0, Writers).Select(async w =>
+        {
+            var client = Client(w);
+            var doc = client.Documents.Document($"partida/{room}/datos/{players[w]}");
+            var node = client.Realtime.Reference($"online/{live}/{(w % 2 == 0 ? "creador" : "unido")}/pos");
+            for (var i = 1; i <= Writes; i++)
+            {
+                // Every write is awaited: not one may fail, whatever the other client sends meanwhile.
+                await doc.SetAsync(F(("id_jugador", players[w]), ("iMov", (long)i)));
+                await node.SetValueAsync((double)(w * 1000 + i));
+            }
+        }));
+        await stop.CancelAsync();
+        await vandalism;
+
+        Assert.True(refused > 0);
+        for (var w = 0; w < Writers; w++)
+            Assert.Equal(Writes, (await Client(w).Documents.Document($"partida/{room}/datos/{players[w]}").GetSnapshotAsync()).GetInt64("iMov"));
+    }
+
+    [SkippableFact]
     public async Task A_restart_of_every_server_loses_no_acknowledged_write()
     {
         RequireCluster();

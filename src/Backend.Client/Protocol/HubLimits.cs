@@ -1,18 +1,19 @@
 namespace Stampede.Backend.Client.Protocol;
 
 /// <summary>
-/// Sizes both ends agree on. A value over <see cref="MaxValueBytes"/> is refused as too_large (by the client before
-/// sending, by the server otherwise); the hub message limit leaves room above it for the path and the framing, so a
-/// value a little too large still gets an answer instead of a dropped connection.
+/// Sizes both ends agree on. A value over <see cref="MaxValueBytes"/> (counted by <see cref="JsonSize"/>) is
+/// refused as too_large, and a path over <see cref="MaxPathLength"/> as forbidden_path, by the client before
+/// sending and by the server otherwise. The hub's message limit is far above what any such call needs, even when a sender's serializer
+/// escapes every character (six bytes each): a call a client could send is answered, never cut off.
 /// </summary>
 public static class HubLimits
 {
-    /// <summary>The fields of one document write, or one realtime value, as UTF-8 JSON.</summary>
+    /// <summary>The fields of one document write, or one realtime value.</summary>
     public const int MaxValueBytes = 64 * 1024;
 
     /// <summary>Longer than any path of the layout.</summary>
     public const int MaxPathLength = 256;
 
-    /// <summary>The largest hub message the server reads; larger ones end the connection.</summary>
-    public const int MaxMessageBytes = 2 * MaxValueBytes;
+    /// <summary>The largest hub message the server reads; a larger one ends the connection.</summary>
+    public const int MaxMessageBytes = 8 * MaxValueBytes;
 }

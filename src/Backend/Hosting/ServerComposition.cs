@@ -1,6 +1,10 @@
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.Extensions.Configuration;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Protocol;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Options;
+using Stampede.Backend.Rules;
 using Stampede.Backend.Auth;
 using Stampede.Backend.Client.Protocol;
 using Stampede.Backend.Http;
@@ -40,6 +44,9 @@ internal static class ServerComposition
         // Request-by-request framework logging drowns the warnings that matter (refusals); keep it to warnings.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information); // "Now listening on …"
+        // The hub turns every failure into a HubException with a code and logs it once itself (a refusal as one
+        // warning line, anything else as an error); the dispatcher would add an error with a stack trace for each.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher", LogLevel.Critical);
         // Data protection is unused (no cookies); its warning about unencrypted keys at rest is noise here.
         builder.Logging.AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
         if (options.ConfigureLogging is not null)
@@ -77,6 +84,7 @@ internal static class ServerComposition
         services.AddSingleton(CreateStore(settings, emitNotices: string.IsNullOrWhiteSpace(settings.Redis.Configuration)));
         services.AddSingleton(sp => new TokenSigner(settings.SigningKeyFile ?? Path.Combine(settings.DataDirectory, "signing-key"), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => new SignInThrottle(sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton(sp => new RefusalLog(sp.GetRequiredService<ILoggerFactory>(), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton<LocalListens>();
         var redis = !string.IsNullOrWhiteSpace(settings.Redis.Configuration);
         if (settings.Store.Equals("postgres", StringComparison.OrdinalIgnoreCase) && !redis)
@@ -97,6 +105,10 @@ internal static class ServerComposition
             hub.MaximumReceiveMessageSize = HubLimits.MaxMessageBytes;
             hub.EnableDetailedErrors = false;
         });
+        // The hub reads its arguments through our checks (see CheckedHubProtocol), in place of the plain JSON protocol.
+        services.RemoveAll<IHubProtocol>();
+        services.AddSingleton<IHubProtocol>(sp => new CheckedHubProtocol(
+            new JsonHubProtocol(sp.GetRequiredService<IOptions<JsonHubProtocolOptions>>()), sp.GetRequiredService<RefusalLog>()));
         if (redis)
             signalR.AddStackExchangeRedis(settings.Redis.Configuration!, redis => redis.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal(settings.Redis.ChannelPrefix));
 

@@ -1,8 +1,10 @@
+using System.Text.Json;
 using Microsoft.Extensions.Options;
 using Stampede.Backend.Auth;
 using Stampede.Backend.Client.Protocol;
 using Stampede.Backend.Hosting;
 using Stampede.Backend.Provisioning;
+using Stampede.Backend.Rules;
 using Stampede.Backend.Storage;
 
 namespace Stampede.Backend.Http;
@@ -13,28 +15,49 @@ internal static class SignInEndpoint
     public static void Map(IEndpointRouteBuilder app) => app.MapPost("/auth/signin", SignInAsync).AllowAnonymous();
 
     private static async Task<IResult> SignInAsync(
-        HttpContext http, IBackendStore store, TokenSigner signer, SignInThrottle throttle, IOptions<BackendSettings> settings, ILoggerFactory loggers)
+        HttpContext http, IBackendStore store, TokenSigner signer, SignInThrottle throttle, IOptions<BackendSettings> settings, RefusalLog refusals)
     {
-        var logger = loggers.CreateLogger("Stampede.Backend.SignIn");
         var address = http.Connection.RemoteIpAddress;
-        if (throttle.IsBlocked(address))
-            return Refusals.Refuse(logger, "sign-in", null, ErrorCodes.RateLimited, "Too many failed sign-ins; try again later.");
-        SignInRequest? request;
-        try { request = await http.Request.ReadFromJsonAsync<SignInRequest>(ProtocolJson.Options, http.RequestAborted); }
-        catch (Exception ex) when (ex is System.Text.Json.JsonException or InvalidOperationException or BadHttpRequestException) { request = null; }
-        if (request is null || string.IsNullOrEmpty(request.Email) || request.Password is null)
-            return Refusals.Refuse(logger, "sign-in", null, ErrorCodes.InvalidValue, "Send {\"email\", \"password\"}.");
-
-        var account = await store.FindAccountAsync(AccountProvisioner.NormalizeEmail(request.Email), http.RequestAborted);
-        // Hash even for an unknown e-mail, so the answer time does not tell which e-mails exist.
-        var valid = PasswordHasher.Verify(request.Password, account?.PasswordHash ?? UnknownAccountHash.Value);
-        if (account is null || !valid)
+        try
         {
-            throttle.RecordFailure(address);
-            return Refusals.Refuse(logger, "sign-in", null, ErrorCodes.InvalidCredentials, "Wrong e-mail or password.");
+            if (throttle.IsBlocked(address))
+                throw new RequestRefusedException(ErrorCodes.RateLimited, "Too many failed sign-ins; try again later.");
+            var (email, password) = ReadCredentials(await RequestBodies.ReadAsync(http.Request, RequestBodies.MaxSmallBodyBytes, http.RequestAborted));
+
+            var account = await store.FindAccountAsync(AccountProvisioner.NormalizeEmail(email), http.RequestAborted);
+            // Hash even for an unknown e-mail, so the answer time does not tell which e-mails exist.
+            var valid = PasswordHasher.Verify(password, account?.PasswordHash ?? UnknownAccountHash.Value);
+            if (account is null || !valid)
+            {
+                throttle.RecordFailure(address);
+                throw new RequestRefusedException(ErrorCodes.InvalidCredentials, "Wrong e-mail or password.");
+            }
+            var (token, expires) = signer.Issue(account.UserId, account.DisplayName, TimeSpan.FromMinutes(settings.Value.TokenLifetimeMinutes));
+            return Results.Json(new SignInResponse(token, account.UserId, account.DisplayName, expires), ProtocolJson.Options);
         }
-        var (token, expires) = signer.Issue(account.UserId, account.DisplayName, TimeSpan.FromMinutes(settings.Value.TokenLifetimeMinutes));
-        return Results.Json(new SignInResponse(token, account.UserId, account.DisplayName, expires), ProtocolJson.Options);
+        catch (RequestRefusedException ex) { return Refusals.Refuse(refusals, "sign-in", null, ex); }
+    }
+
+    /// <summary>{"email": text, "password": text}, checked where it is read like every JSON from outside.</summary>
+    private static (string Email, string Password) ReadCredentials(byte[] body)
+    {
+        const string shape = "Send {\"email\": \"…\", \"password\": \"…\"}.";
+        using var document = IncomingJson.Parse(body, "The body");
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw RequestRefusedException.Value(shape);
+        string? email = null, password = null;
+        foreach (var property in root.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.String) throw RequestRefusedException.Value(shape);
+            switch (property.Name)
+            {
+                case "email": email = property.Value.GetString(); break;
+                case "password": password = property.Value.GetString(); break;
+                default: throw RequestRefusedException.Value(shape);
+            }
+        }
+        if (string.IsNullOrEmpty(email) || password is null) throw RequestRefusedException.Value(shape);
+        return (email, password);
     }
 
     private static readonly Lazy<string> UnknownAccountHash = new(() => PasswordHasher.Hash(Guid.NewGuid().ToString()));

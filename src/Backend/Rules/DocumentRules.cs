@@ -30,7 +30,7 @@ internal static class DocumentRules
         if (!Enum.IsDefined(kind)) throw RequestRefusedException.Value("Unknown write kind.");
         if (fields is not { } f) throw RequestRefusedException.Value("A write needs its fields.");
         JsonChecks.Object(f, "The fields");
-        if (System.Text.Encoding.UTF8.GetByteCount(f.GetRawText()) > MaxDocumentBytes)
+        if (JsonSize.Of(f) > MaxDocumentBytes)
             throw new RequestRefusedException(ErrorCodes.TooLarge, $"A document holds at most {MaxDocumentBytes} bytes.");
         foreach (var field in f.EnumerateObject())
         {

@@ -5,8 +5,8 @@ namespace Stampede.Backend.Rules;
 /// <summary>
 /// The one gate for JSON from outside, over HTTP bodies and hub arguments alike. A body must be exactly one JSON
 /// value (nothing after it); every text and every key must be well-formed Unicode (no invalid UTF-8, no lone
-/// surrogate); no object may name a key twice, since stores and readers would otherwise disagree on which one
-/// counts. Whatever passes can be read with GetString and enumerated without surprises further in.
+/// surrogate) without the character U+0000, which PostgreSQL cannot store; no object may name a key twice, since
+/// stores and readers would otherwise disagree on which one counts. Whatever passes can be read with GetString and enumerated without surprises further in.
 /// </summary>
 internal static class IncomingJson
 {
@@ -68,15 +68,21 @@ internal static class IncomingJson
     // Reading a text decodes it; invalid UTF-8 or a lone surrogate fails there, and only there.
     private static string NameOf(JsonProperty property, string what)
     {
-        try { return property.Name; }
+        string name;
+        try { name = property.Name; }
         catch (InvalidOperationException) { throw NotUnicode(what); }
+        return name.Contains('\0') ? throw HasNul(what) : name;
     }
 
     private static void TextOf(JsonElement value, string what)
     {
-        try { value.GetString(); }
+        string text;
+        try { text = value.GetString()!; }
         catch (InvalidOperationException) { throw NotUnicode(what); }
+        if (text.Contains('\0')) throw HasNul(what);
     }
+
+    private static RequestRefusedException HasNul(string what) => RequestRefusedException.Value($"{what} holds the character U+0000.");
 
     private static RequestRefusedException NotUnicode(string what) =>
         RequestRefusedException.Value($"{what} holds text that is not valid Unicode (invalid UTF-8 or a lone surrogate).");

@@ -34,7 +34,7 @@ internal static class TreeRules
         // The game never removes anything from the tree, so a null (removal) is refused like any other foreign value.
         if (value is not { } v || v.ValueKind == JsonValueKind.Null)
             throw RequestRefusedException.Value("Values in the tree cannot be removed.");
-        if (System.Text.Encoding.UTF8.GetByteCount(v.GetRawText()) > HubLimits.MaxValueBytes)
+        if (JsonSize.Of(v) > HubLimits.MaxValueBytes)
             throw new RequestRefusedException(ErrorCodes.TooLarge, $"A tree value holds at most {HubLimits.MaxValueBytes} bytes.");
         if (s.Length == 3 && s[0] == LayoutNames.CreatedRooms && PushKeys.IsValid(s[1]) && s[2] == "nombre")
         {

@@ -88,7 +88,7 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
                 var results = await ExecuteBatchAsync(c, tx, jobs);
                 commits = CommitAfterAsync(commits, c, tx, jobs, results, inFlight);
             }
-            catch (PostgresException ex) when (jobs.Count > 1 && IsFaultOfOneWrite(ex))
+            catch (PostgresException ex) when (IsFaultOfOneWrite(ex))
             {
                 // One statement failed and took the transaction with it: write the batch again one by one, so only
                 // the write at fault fails.
@@ -121,6 +121,10 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
                 await tx.CommitAsync();
                 if (results[0] is { } written) job.Completion.TrySetResult(written);
                 else job.Completion.TrySetException(new RequestRefusedException(ErrorCodes.NotFound, "Only an existing document can be updated."));
+            }
+            catch (PostgresException ex) when (IsFaultOfOneWrite(ex))
+            {
+                job.Completion.TrySetException(RequestRefusedException.Value($"The store cannot hold this value (PostgreSQL error {ex.SqlState})."));
             }
             catch (Exception ex) { job.Completion.TrySetException(ex); }
         }

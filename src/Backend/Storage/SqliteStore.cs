@@ -221,7 +221,11 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
                     {
                         tx.Rollback(JobSavepoint);
                         tx.Release(JobSavepoint);
-                        if (ex is SqliteException) _documentCache.Clear(); // the job may have cached what was just undone
+                        if (ex is SqliteException sqlite)
+                        {
+                            _documentCache.Clear(); // the job may have cached what was just undone
+                            ex = Rules.RequestRefusedException.Value($"The store cannot hold this value (SQLite error {sqlite.SqliteErrorCode}).");
+                        }
                         job.Fail(ex);
                     }
                 }
