@@ -17,21 +17,12 @@ public sealed partial class Ctrl_Traducciones : MonoBehaviour
     public Dictionary<string, string> diccionario = new();
     public List<Ctrl_TraducirTexto> lTextoslistener = new();
 
-    public static Ctrl_Traducciones? Instance
-    {
-        get
-        {
-            var i = Singleton<Ctrl_Traducciones>.Instance;
-            return i == null ? null : i;
-        }
-    }
+    public static Ctrl_Traducciones? Instance => OnePerRun.Instance<Ctrl_Traducciones>();
 
     public override void Awake()
     {
-        // A later copy stays without a role: the first one keeps the language and the labels.
-        if (Instance != null && Instance != this) return;
-        Singleton<Ctrl_Traducciones>.Instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
+        // The first one keeps the language and the labels; a later copy goes.
+        if (!OnePerRun.Claim(this)) return;
         CargarIdioma();
         CargarDiccionario();
     }
