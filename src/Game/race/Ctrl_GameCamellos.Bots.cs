@@ -12,4 +12,7 @@ public sealed partial class Ctrl_GameCamellos
     {
         tSigMovBot[index] = ObtSigMovBotT(index);
     }
+
+    /// <summary>Freezes every bot but <paramref name="excluir"/> (−1 excludes none); the bot model fills it in.</summary>
+    public void CongelarBots(int excluir) { }
 }

@@ -40,4 +40,10 @@ public sealed partial class Ctrl_GameCamellos
 
     /// <summary>Seam for the target modes: places the next target pipe.</summary>
     public void CrearTuberiaDiana() { }
+
+    /// <summary>A ball dropped into an active target; the target modes fill it in.</summary>
+    public void MetidoTuberiaDiana(Ctrl_TuberiaDiana diana) { }
+
+    /// <summary>A ball has gone; on target levels the target modes count it against the level's balls.</summary>
+    public void ComprobarSinBolasDianas() { }
 }

@@ -2,9 +2,7 @@ using Stampede.Game.State;
 
 namespace Stampede.Game.Race;
 
-// The pipe stream: which pipe comes and when. The pipe objects themselves (CrearTuberia) arrive with the
-// pipe field; until then the stream keeps its timing and its random draws, so the draw order of a seeded
-// race is already the final one.
+// The pipe stream: which pipe comes and when, and each new pipe's extra seconds and eagle mark.
 public sealed partial class Ctrl_GameCamellos
 {
     public const float XPrimeraTuberia = -400, XUltimaTuberiaInicial = 512, EspacioTuberiasIniciales = 48;
@@ -30,13 +28,51 @@ public sealed partial class Ctrl_GameCamellos
         tNextTuberia = Time.time + tEntreTubos / multiplicadorVel;
     }
 
-    /// <summary>Pipes placed so far (opening row and stream); the pipe field reads its own objects instead.</summary>
+    /// <summary>Pipes placed so far, opening row and stream.</summary>
     public int numTuberiasCreadas;
 
-    /// <summary>Seam for the pipe field: makes the pipe object of that type at that place.</summary>
-    public void CrearTuberia(int iTipo, float posX, float posY, bool conCajaHielo)
+    /// <summary>A pipe of type <paramref name="iTipo"/> at (<paramref name="posX"/>, <paramref name="posY"/>) among the pipes.</summary>
+    public Ctrl_Tuberia? CrearTuberia(int iTipo, float posX, float posY, bool conCajaHielo)
     {
         numTuberiasCreadas++;
+        if (pfTuberia == null) return null;
+        var go = pfTuberia.Instantiate(objCTuberias?.transform);
+        go.transform.localScale = new Vector3(0.7f, 0.7f, 0.7f);
+        go.transform.localPosition = new Vector3(posX, posY, 0);
+        var tuberia = go.GetComponent<Ctrl_Tuberia>();
+        if (tuberia == null)
+        {
+            Debug.LogError("the pipe template has no pipe component");
+            return null;
+        }
+        tuberia.SetTipo(iTipo, this);
+        tuberia.vel = multiplicadorVel * tuberia.vel;
+        if (conCajaHielo) tuberia.MostrarCaja(true);
+        if (ConNivel && nivelActHistoria != null) MarcarTuberia(tuberia, nivelActHistoria);
+        return tuberia;
+    }
+
+    /// <summary>A time trial's extra seconds, else perhaps the eagle mark, spaced by the level's eagle spacing.</summary>
+    private void MarcarTuberia(Ctrl_Tuberia tuberia, Nivel nivel)
+    {
+        bool extra = false;
+        if (nivel.tipo == TipoPartida.Cronometro)
+        {
+            int h = GameRandom.Range(0, 100);
+            var reloj = nivel.configuracionContrareloj;
+            if (reloj.probTuboTiempo >= h)
+            {
+                tuberia.SetTiempoExtraContrareloj(GameRandom.Range(reloj.tiempoExtraTubosMin, reloj.tiempoExtraTubosMax));
+                extra = true;
+            }
+        }
+        if (nivel.fTuberiaTiroAguila < 1 || extra || numTuberiasSinAguila > 0)
+        {
+            numTuberiasSinAguila--;
+            return;
+        }
+        numTuberiasSinAguila = Mathf.RoundToInt(GameRandom.Range(0.5f, 1.5f) * nivel.fTuberiaTiroAguila);
+        tuberia.ActivarAvisoAguila(true);
     }
 
     /// <summary>A pipe type: the race's random source when there is a level, else the fixed table.</summary>

@@ -9,4 +9,7 @@ public interface ILanzador
     void Preiniciar();
 
     void Iniciar();
+
+    /// <summary>Shows the eagle effect on the pocket (true) or the pocket ball again (false).</summary>
+    void TiroAguilaActivado(bool activar);
 }
