@@ -22,6 +22,7 @@ public static class RaceScene
         LoadSounds(game);
 
         RaceSceneWorlds.Build(game);
+        RaceScenePipes.Build(game);
 
         var canvas = Canvas.Create("Canvas");
         var root = canvas.transform;

@@ -12,6 +12,9 @@ public static class RaceSceneWorlds
     /// <summary>World position of the slingshot's pocket, bottom centre of the screen.</summary>
     public static readonly Vector3 PosLanzador = new(0, -3.2f, 0);
 
+    /// <summary>World height of the pipes' parent.</summary>
+    public const float YTuberias = 0.4f;
+
     /// <summary>Scale of the pipe and ball parents: local pipe units to world units.</summary>
     public const float EscalaCampo = 0.018f;
 
@@ -50,7 +53,8 @@ public static class RaceSceneWorlds
         game.objLanzador = lanzadores[0];
 
         var tuberias = new GameObject("objCTuberias");
-        tuberias.transform.position = new Vector3(-1.3f, 1.2f, 0);
+        // Local heights −199…−95 put the mouths from the pocket's height (the weakest throw) up to 1.9 units above it.
+        tuberias.transform.position = new Vector3(-1.3f, YTuberias, 0);
         tuberias.transform.localScale = new Vector3(EscalaCampo, EscalaCampo, 1);
         game.objCTuberias = tuberias;
 

@@ -15,6 +15,35 @@ public class PipeRandomTests : IDisposable
     private static ConfiguracionTubos[] Table(params int[] weights) =>
         weights.Select((w, i) => new ConfiguracionTubos { id = i, prob = w }).ToArray();
 
+    [Theory]
+    // The walk takes each weight off in turn and stops at zero or below: the first entry wins one value more
+    // than its weight, the last one fewer.
+    [InlineData(0, 0)]
+    [InlineData(50, 0)]
+    [InlineData(51, 1)]
+    [InlineData(80, 1)]
+    [InlineData(81, 2)]
+    [InlineData(99, 2)]
+    public void A_draw_walks_the_weights_down_to_zero_or_below(int draw, int type)
+    {
+        var r = new Ctrl_Aleatoridad(Table(50, 30, 20, 0, 0, 0), 1);
+        Assert.Equal(type, r.Recorrer(draw));
+    }
+
+    [Fact]
+    public void One_seed_gives_the_same_pipes_on_every_machine()
+    {
+        // Pinned: a change of generator or of the draw order would give friends in one room different pipes.
+        var r = new Ctrl_Aleatoridad(Table(45, 27, 8, 5, 7, 8), 20240601);
+        var draws = Enumerable.Range(0, 16).Select(_ => (r.ObtIdRandom(), r.ObtAlturaTubo())).ToArray();
+        (int, int)[] golden =
+        [
+            (1, -130), (4, -124), (1, -167), (0, -172), (4, -133), (0, -115), (3, -121), (5, -124),
+            (0, -143), (0, -127), (0, -142), (2, -156), (3, -114), (0, -97), (3, -106), (1, -122),
+        ];
+        Assert.Equal(golden, draws);
+    }
+
     [Fact]
     public void The_same_seed_gives_the_same_pipes_and_the_level_keeps_its_weights()
     {

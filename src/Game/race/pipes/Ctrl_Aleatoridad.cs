@@ -28,7 +28,16 @@ public sealed class Ctrl_Aleatoridad
         int n = 0;
         foreach (var c in aConfTubos)
             if (c.prob >= 1) n += c.prob;
-        int v = n > 0 ? random.Range(0, n) : 0;
+        return Recorrer(n > 0 ? random.Range(0, n) : 0);
+    }
+
+    /// <summary>
+    /// The walk of one draw <paramref name="v"/> over the weights: each drawable entry takes its weight off, and
+    /// the first at which the rest is zero or less wins. So the first entry wins one value more than its weight
+    /// and the last one value fewer; with no drawable entry the type is 0.
+    /// </summary>
+    public int Recorrer(int v)
+    {
         foreach (var c in aConfTubos)
         {
             if (c.prob < 1) continue;

@@ -59,6 +59,10 @@ public sealed class Ctrl_Tuberia : MonoBehaviour
     public TextMesh? txtTiempoExtra;
     public GameObject? goTiroAguila;
 
+    /// <summary>The body's lower part of each type and its picture, so a pipe reaches the bottom of the screen.</summary>
+    public List<Sprite?> lSpritesCuerpos = new();
+    public SpriteRenderer? imgCuerpo;
+
     private bool ModoColores => game?.nivelActHistoria?.modoPelotasColores == 1;
 
     /// <summary>Dresses the pipe for its type: pictures, points, colour, and the lid or the points label.</summary>
@@ -74,6 +78,7 @@ public sealed class Ctrl_Tuberia : MonoBehaviour
         this.indexTipo = indexTipo;
         if (imgAtras != null) imgAtras.sprite = lSpritesTuberias[indexTipo];
         if (imgDelante != null) imgDelante.sprite = lSpritesTuberias2[indexTipo];
+        if (imgCuerpo != null && indexTipo < lSpritesCuerpos.Count) imgCuerpo.sprite = lSpritesCuerpos[indexTipo];
         puntosAct = lPuntos[indexTipo];
         colorAct = lColores[indexTipo];
         if (!ModoColores && indexTipo != (int)tipos.puntosM3)
