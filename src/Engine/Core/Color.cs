@@ -24,16 +24,17 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     }
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the leading '#' is optional).</summary>
-    public static bool TryParseHtml(string text, out Color color)
+    public static bool TryParseHtml(string? text, out Color color)
     {
         color = white;
+        if (text is null) return false;
         var s = text.TrimStart('#');
-        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, System.Globalization.NumberStyles.HexNumber, null, out var v))
+        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out var v))
             return false;
         if (s.Length == 6) v = (v << 8) | 0xFF;
         color = new(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
         return true;
     }
 
-    public static Color FromHtml(string text) => TryParseHtml(text, out var c) ? c : white;
+    public static Color FromHtml(string? text) => TryParseHtml(text, out var c) ? c : white;
 }

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Stampede.Game.Menus;
 
@@ -31,17 +30,47 @@ public static class AnimalColors
         return (Color[])table.Clone();
     }
 
-    private static Color[] Parse(TextAsset file)
+    private static Color[] Parse(TextAsset file) =>
+        ShippedData.Read(ResourcePath, file.text, Read, () => FromHtml(new Dictionary<string, string>()), "lanes keep their built-in colours");
+
+    /// <summary>
+    /// Reads the colour file: one JSON object of roster name → "#RRGGBB". An entry that is not a colour or names no
+    /// roster animal is noted and skipped (that lane keeps its built-in colour); a file that is not such an object
+    /// throws, and every lane keeps its built-in colour.
+    /// </summary>
+    public static Color[] Read(string text, DataFileNotes notes)
     {
-        try
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException($"the file holds {doc.RootElement.ValueKind}, not an object of animal name to colour");
+        var byName = new Dictionary<string, string>(StringComparer.Ordinal);
+        int n = 0;
+        foreach (var entry in doc.RootElement.EnumerateObject())
         {
-            return FromHtml(JsonSerializer.Deserialize(file.text, AnimalColorsJson.Default.DictionaryStringString) ?? new());
+            n++;
+            try
+            {
+                if (Array.IndexOf(Ctrl_AnimalAnimado.aAnimales, entry.Name) < 0)
+                    notes.Skip($"{Shown(entry.Name)} is not an animal of the roster");
+                else if (entry.Value.ValueKind == JsonValueKind.String && entry.Value.GetString() is { } html && Color.TryParseHtml(html, out _))
+                    byName[entry.Name] = html;
+                else
+                    notes.Skip($"{entry.Name}: {Shown(entry.Value.GetRawText())} is not a colour such as \"#8E5B8F\"");
+            }
+            catch (InvalidOperationException)
+            {
+                // The reader refuses to decode an escaped half of a UTF-16 pair ("\ud800") into a text.
+                notes.Skip($"entry {n} holds a text that is not valid Unicode");
+            }
         }
-        catch (JsonException e)
-        {
-            Debug.LogWarning($"{ResourcePath} is unreadable, lanes keep their built-in colours: {e.Message}");
-            return FromHtml(new Dictionary<string, string>());
-        }
+        return FromHtml(byName);
+    }
+
+    // Keeps a log line short and on one line whatever the file holds.
+    private static string Shown(string raw)
+    {
+        var oneLine = raw.ReplaceLineEndings(" ");
+        return oneLine.Length <= 40 ? oneLine : oneLine[..40] + "…";
     }
 
     private static Color[] FromHtml(Dictionary<string, string> byName)
@@ -53,7 +82,3 @@ public static class AnimalColors
         return colours;
     }
 }
-
-/// <summary>Serializer metadata of the colour file (name → "#RRGGBB"), generated at build time so reading it needs no reflection.</summary>
-[JsonSerializable(typeof(Dictionary<string, string>))]
-internal sealed partial class AnimalColorsJson : JsonSerializerContext;

@@ -73,11 +73,14 @@ public sealed partial class GameManager
     public Nivel[] LoadJson(int numMundo)
     {
         var name = LevelFileReader.ResourceName(numMundo);
-        var asset = Resources.Load<TextAsset>(name);
-        var result = LevelFileReader.Read(asset?.text, name);
-        if (result.Ok) return result.Levels!;
-        Debug.LogError("level file " + result.Error);
-        return [];
+        // The reader answers a message for every fault it knows; the wrapper keeps anything else it might
+        // meet to this one world, so the other worlds still load.
+        return ShippedData.Read(name, Resources.Load<TextAsset>(name)?.text, text =>
+        {
+            var result = LevelFileReader.Read(text, name);
+            // The reader's message starts with the file's name, which the log line already gives.
+            return result.Ok ? result.Levels! : throw new InvalidDataException(result.Error![(name.Length + 2)..]);
+        }, () => [], $"world {numMundo} has no levels this run");
     }
 
     /// <summary>The modes that race other people and keep no story progress.</summary>

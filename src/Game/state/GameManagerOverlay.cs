@@ -34,6 +34,7 @@ public static class GameManagerOverlay
         BuildShopButton(root, gm);
         BuildErrorPanel(root, gm);
         BuildRatePanel(root, gm);
+        SaveProblemNotice.Attach(gm);
         return gm;
     }
 

@@ -40,6 +40,13 @@ public class LevelFileReaderTests
             ["configuracionContrareloj is null"] },
         { "two star thresholds", LevelJson.World(LevelJson.TimeTrial), ["level 1: configuracionContrareloj.tEstrellas needs 3 entries, found 2"] },
         { "targets without movements", LevelJson.World(LevelJson.Targets), ["modoMov needs 3 entries (one per target), found 2"] },
+        // A null id once made the reader throw while it named the level, and the other worlds never loaded.
+        { "null id and no length", LevelJson.World(LevelJson.RaceWith("\"id\": \"t\", \"numCompleto\": 40", "\"id\": null")),
+            ["level 1: numCompleto is 0"] },
+        { "null id and null name in a later level", "{ \"lista\": [" + LevelJson.Race + ",{ \"id\": null, \"nombre\": null, \"tipo\": 9 },"
+            + string.Join(",", Enumerable.Repeat(LevelJson.Race, 11)) + "] }", ["level 2: "] },
+        { "id on two lines", LevelJson.World(LevelJson.RaceWith("\"id\": \"t\", \"numCompleto\": 40", "\"id\": \"a\\nb\"")),
+            ["level 1 (\"a b\"): numCompleto is 0"] },
         { "problem in a later level", "{ \"lista\": [" + string.Join(",", Enumerable.Repeat(LevelJson.Race, 3)) + ",{ \"id\": \"bad\" },"
             + string.Join(",", Enumerable.Repeat(LevelJson.Race, 9)) + "] }", ["level 4 (\"bad\"): numCompleto is 0"] },
     };
@@ -55,6 +62,20 @@ public class LevelFileReaderTests
         Assert.StartsWith(File + ": ", result.Error);
         foreach (var word in words)
             Assert.Contains(word, result.Error);
+    }
+
+    [Fact]
+    public void A_broken_literal_is_reported_on_one_short_line()
+    {
+        // The JSON reader quotes everything after a broken "true" up to the end of the file.
+        var json = LevelJson.World().Replace("\"tipo\": 0", "\"tipo\": tx");
+
+        var error = LevelFileReader.Read(json, File).Error!;
+
+        Assert.StartsWith(File + ": malformed JSON at line 2, position ", error);
+        Assert.Contains("' is an invalid JSON literal", error);
+        Assert.DoesNotContain('\n', error);
+        Assert.True(error.Length < 300, error);
     }
 
     [Fact]

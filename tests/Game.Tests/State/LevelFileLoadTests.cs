@@ -22,6 +22,8 @@ public class LevelFileLoadTests : IDisposable
         { "niveles_mundo3", null, "the file is missing" },
         { "niveles_mundo1", "{ \"lista\": [] }", "holds 0 levels" },
         { "niveles_mundo3", "{ \"lista\": [ { \"numCompleto\": \"far\" } ] }", "numCompleto" },
+        { "niveles_mundo1", LevelJson.World(LevelJson.RaceWith("\"id\": \"t\", \"numCompleto\": 40", "\"id\": null")), "level 1: numCompleto is 0" },
+        { "niveles_mundo1", "null", "no level list" },
     };
 
     [Theory]

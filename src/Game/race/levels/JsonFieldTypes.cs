@@ -10,19 +10,7 @@ internal static partial class JsonFieldTypes
     [GeneratedRegex(@"\.(\w+)|\['([^']*)'\]|\[(\d+)\]")]
     private static partial Regex PathSegment();
 
-    /// <summary>"line L, position P", both counted from 1.</summary>
-    public static string Where(JsonException ex) =>
-        $"line {(ex.LineNumber ?? 0) + 1}, position {(ex.BytePositionInLine ?? 0) + 1}";
-
-    /// <summary>The reader's own message without its trailing location.</summary>
-    public static string ReaderMessage(JsonException ex)
-    {
-        var message = ex.Message;
-        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        if (cut < 0)
-            cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut >= 0 ? message[..cut] : message).TrimEnd('.', ' ');
-    }
+    public static string Where(JsonException ex) => JsonProblem.Where(ex);
 
     /// <summary>Message for a value that does not fit its field, e.g. "lista[2].numCompleto must be a whole number (line 9, position 20)".</summary>
     public static string Describe(JsonException ex)

@@ -80,10 +80,16 @@ public static class LevelFileReader
         for (int i = 0; i < root.lista.Length; i++)
         {
             var level = root.lista[i];
+            if (level is not null)
+            {
+                // A text given as null reads as left out: empty, like every text field's default.
+                level.id ??= "";
+                level.nombre ??= "";
+            }
             var problem = level is null ? "is null" : LevelChecks.FirstProblem(level, RivalLanes);
             if (problem is not null)
             {
-                var name = level is null || level.id.Length == 0 ? "" : $" (\"{level.id}\")";
+                var name = string.IsNullOrEmpty(level?.id) ? "" : $" (\"{OneLine(level.id)}\")";
                 return Fail(fileName, $"level {i + 1}{name}: {problem}");
             }
         }
@@ -99,8 +105,15 @@ public static class LevelFileReader
         }
         catch (JsonException ex)
         {
-            return $"malformed JSON at {JsonFieldTypes.Where(ex)}: {JsonFieldTypes.ReaderMessage(ex)}";
+            return JsonProblem.Describe(ex);
         }
+    }
+
+    // An id goes into a one-line message: line breaks become spaces and a long one is cut.
+    private static string OneLine(string text)
+    {
+        var line = text.ReplaceLineEndings(" ");
+        return line.Length <= 40 ? line : line[..40] + "…";
     }
 
     private static LevelFileResult Fail(string fileName, string what) =>

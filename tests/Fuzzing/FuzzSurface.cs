@@ -1,0 +1,10 @@
+namespace Stampede.Fuzzing;
+
+/// <summary>
+/// One reader under fuzzing: the good files its damaged inputs start from, and a check that runs the reader on
+/// one input and throws when it misbehaves (an exception escapes it, or its answer breaks a rule it promises).
+/// </summary>
+public sealed record FuzzSurface(string Name, IReadOnlyList<byte[]> Seeds, Action<byte[]> Check)
+{
+    public override string ToString() => Name;
+}

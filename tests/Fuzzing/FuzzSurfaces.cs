@@ -1,0 +1,135 @@
+using System.Text;
+using System.Text.Json;
+using Stampede.AssetGen;
+using Stampede.Engine;
+using Stampede.Game.Menus;
+using Stampede.Game.Race;
+
+namespace Stampede.Fuzzing;
+
+/// <summary>Every reader of the settings file and of the game's shipped data files, with the rules each promises.</summary>
+public static class FuzzSurfaces
+{
+    public static IReadOnlyList<FuzzSurface> All() =>
+    [
+        new("settings file", [Encoding.UTF8.GetBytes(SampleSettings)], CheckSettings),
+        .. Enumerable.Range(1, 3).Select(w => new FuzzSurface(LevelFileReader.ResourceName(w),
+            [ShippedFiles.Bytes(LevelFileReader.ResourceName(w) + ".json")], input => CheckLevels(input, LevelFileReader.ResourceName(w)))),
+        new(AnimalColors.ResourcePath, [ShippedFiles.Bytes(AnimalColors.ResourcePath + ".json")], CheckLaneColours),
+        new("assets.json", [ShippedFiles.Bytes("assets.json")], CheckManifest),
+    ];
+
+    public static FuzzSurface Named(string name) => All().Single(s => s.Name == name);
+
+    /// <summary>A settings file as the game writes it: whole numbers, texts with accents and escapes.</summary>
+    private const string SampleSettings = """
+        {
+          "animalSelect": "Bat",
+          "estrellas_1_1": 3,
+          "estrellas_1_2": 1,
+          "nombre": "Zo\u00eb \"\u00f1and\u00fa\"",
+          "numEstrellasCuenta": 4,
+          "numMonedas": 2147483647,
+          "record": -2147483648
+        }
+        """;
+
+    private static void CheckSettings(byte[] input)
+    {
+        var content = SettingsFileReader.Read(input);
+        var expected = SettingsOracle(input);
+        if (expected == null)
+        {
+            if (content.Error == null) throw new FuzzCheckFailed("accepted a file whose values are not all whole numbers or texts");
+            return;
+        }
+        if (content.Error != null) throw new FuzzCheckFailed($"refused a usable file: {content.Error}");
+        var (ints, strings) = expected.Value;
+        if (!ints.OrderBy(p => p.Key).SequenceEqual(content.Ints.OrderBy(p => p.Key))
+            || !strings.OrderBy(p => p.Key).SequenceEqual(content.Strings.OrderBy(p => p.Key)))
+            throw new FuzzCheckFailed("read other values than the file holds (the last of a repeated key wins)");
+    }
+
+    // The same rules over the framework's document reader: what each key last holds, or null when unusable.
+    private static (Dictionary<string, int>, Dictionary<string, string>)? SettingsOracle(byte[] input)
+    {
+        var bytes = input.AsMemory();
+        if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var ints = new Dictionary<string, int>();
+            var strings = new Dictionary<string, string>();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                ints.Remove(p.Name);
+                strings.Remove(p.Name);
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) ints[p.Name] = i;
+                else if (p.Value.ValueKind == JsonValueKind.String) strings[p.Name] = p.Value.GetString()!;
+                else return null;
+            }
+            return (ints, strings);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static void CheckLevels(byte[] input, string file)
+    {
+        var result = LevelFileReader.Read(Encoding.UTF8.GetString(input), file);
+        if (result.Ok)
+        {
+            if (result.Levels is not { Length: LevelFileReader.LevelsPerWorld } levels || levels.Any(l => l is null || l.id is null || l.nombre is null))
+                throw new FuzzCheckFailed("accepted a file without 13 whole levels");
+        }
+        else
+        {
+            OneLine(result.Error!);
+            if (!result.Error!.StartsWith(file + ": ", StringComparison.Ordinal)) throw new FuzzCheckFailed("the message does not name the file: " + result.Error);
+        }
+    }
+
+    // Read as the game reads it: through the shipped-data wrapper, which may log one line and never throws.
+    private static void CheckLaneColours(byte[] input)
+    {
+        var log = new LinesLog();
+        var colours = ShippedData.Read(AnimalColors.ResourcePath, Encoding.UTF8.GetString(input), AnimalColors.Read,
+            () => AnimalColors.Read("{}", new DataFileNotes()), "lanes keep their built-in colours", log);
+        if (colours.Length != Ctrl_AnimalAnimado.aAnimales.Length) throw new FuzzCheckFailed($"gave {colours.Length} colours");
+        if (log.Lines.Count > 1) throw new FuzzCheckFailed($"logged {log.Lines.Count} lines");
+        foreach (var line in log.Lines)
+        {
+            OneLine(line);
+            if (!line.StartsWith("data file animal_colors: ", StringComparison.Ordinal)) throw new FuzzCheckFailed("the line does not name the file: " + line);
+        }
+    }
+
+    private static void CheckManifest(byte[] input)
+    {
+        var skipped = new List<string>();
+        try
+        {
+            var entries = Manifest.ReadEntries(Encoding.UTF8.GetString(input), skipped);
+            if (entries.Any(e => e is null || string.IsNullOrEmpty(e.Path) || e.Group is null || e.Purpose is null || e.Notes is null))
+                throw new FuzzCheckFailed("kept an entry without a path, group, purpose or notes");
+        }
+        catch (InvalidDataException e)
+        {
+            OneLine(e.Message);
+            return;
+        }
+        foreach (var s in skipped) OneLine(s);
+    }
+
+    // Long enough for a file name, a position and a cut quote; a longer line quotes too much of the file.
+    private const int MaxLine = 500;
+
+    private static void OneLine(string message)
+    {
+        if (message.Length == 0 || message.Length > MaxLine || message.Contains('\n') || message.Contains('\r'))
+            throw new FuzzCheckFailed("the message is not one line: " + JsonSerializer.Serialize(message));
+    }
+}

@@ -1,0 +1,39 @@
+using Stampede.Engine;
+
+namespace Stampede.Game.Tests.StateTests;
+
+/// <summary>A settings file the game cannot write: the player is told once, on the overlay's error panel.</summary>
+public class SaveProblemNoticeTests : IDisposable
+{
+    private readonly StateGame _state = new();
+
+    public void Dispose() => _state.Dispose();
+
+    [Fact]
+    public void A_folder_in_place_of_the_settings_file_is_shown_at_start()
+    {
+        Directory.CreateDirectory(Path.Combine(_state.DataDir, "settings.json"));
+        var (game, gm) = _state.StartManager();
+
+        Assert.True(gm.goError!.activeSelf);
+        Assert.Contains("is a folder", gm.txtError!.text);
+        Assert.Single(game.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("is a folder"));
+    }
+
+    [Fact]
+    public void A_save_failing_later_is_shown_when_it_happens()
+    {
+        var (game, gm) = _state.StartManager(StateGame.NotFirstRun);
+        Assert.False(gm.goError!.activeSelf);
+        var path = Path.Combine(_state.DataDir, "settings.json");
+        File.SetAttributes(path, FileAttributes.ReadOnly);
+
+        PlayerPrefs.SetInt("numMonedas", 5);
+        PlayerPrefs.Save();
+        game.RunFrames(1);
+
+        Assert.True(gm.goError.activeSelf);
+        Assert.Contains("read-only", gm.txtError!.text);
+        File.SetAttributes(path, FileAttributes.Normal);
+    }
+}
