@@ -13,6 +13,7 @@ internal sealed class DocumentReference(string path, HubChannel channel, ClientE
 
     public async Task<IDocumentSnapshot> GetSnapshotAsync(CancellationToken cancellationToken = default)
     {
+        if (OutgoingLimits.Refusal(Path, null) is { } refused) throw refused;
         var message = await channel.Call((c, ct) => c.InvokeAsync<DocumentSnapshotMessage>(HubMethodNames.GetDocument, Path, ct))
             .WaitAsync(cancellationToken).ConfigureAwait(false);
         return DocumentSnapshot.From(message);
@@ -33,7 +34,9 @@ internal sealed class DocumentReference(string path, HubChannel channel, ClientE
         {
             // Encode now, on the caller's thread: the values must not change under the queued call.
             JsonElement? json = fields is null ? null : FieldValues.ToJson(fields);
-            write = channel.Call((c, ct) => c.InvokeAsync<long>(HubMethodNames.WriteDocument, Path, kind, json, ct));
+            write = OutgoingLimits.Refusal(Path, json) is { } refused
+                ? Task.FromException(refused)
+                : channel.Call((c, ct) => c.InvokeAsync<long>(HubMethodNames.WriteDocument, Path, kind, json, ct));
         }
         catch (Exception ex) when (ex is ArgumentException)
         {

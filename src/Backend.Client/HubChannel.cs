@@ -78,6 +78,11 @@ internal sealed class HubChannel : IAsyncDisposable
         Func<string, Subscription<TMessage, TSnapshot>> create, string listenMethod, string stopMethod)
         where TMessage : class
     {
+        if (OutgoingLimits.Refusal(path, null) is { } refused)
+        {
+            listener.Fail(refused);
+            return new ListenerRegistration(() => { });
+        }
         lock (_tableGate)
         {
             if (!table.TryGetValue(path, out var subscription))

@@ -20,7 +20,9 @@ internal sealed class RealtimeReference(string path, HubChannel channel, ClientE
         try
         {
             JsonElement? json = value is null ? null : FieldValues.ToJson(value);
-            write = channel.Call((c, ct) => c.InvokeAsync<long>(HubMethodNames.SetTreeValue, Path, json, ct));
+            write = OutgoingLimits.Refusal(Path, json) is { } refused
+                ? Task.FromException(refused)
+                : channel.Call((c, ct) => c.InvokeAsync<long>(HubMethodNames.SetTreeValue, Path, json, ct));
         }
         catch (ArgumentException ex)
         {
