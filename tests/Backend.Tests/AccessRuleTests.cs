@@ -86,7 +86,8 @@ public sealed class AccessRuleTests(SqliteCluster cluster) : IClassFixture<Sqlit
             _ => throw new ArgumentException(operation),
         });
         Assert.Equal(code, refused.Code);
-        Assert.Contains(cluster.Servers[0].Log.Entries, l => l.Level == LogLevel.Warning && l.Text.Contains(code));
+        // An oversized write is refused by the client before sending (see ClientLimitTests); the server never sees it.
+        if (code != "too_large") Assert.Contains(cluster.Servers[0].Log.Entries, l => l.Level == LogLevel.Warning && l.Text.Contains(code));
 
         // The same connection still works.
         await _client.Documents.Document($"partida/{Ids.RoomCode()}").MergeAsync(new Dictionary<string, object?> { ["iniciar"] = 0L });

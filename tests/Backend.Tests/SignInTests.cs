@@ -94,6 +94,70 @@ public sealed class SignInTests(SqliteCluster cluster) : IClassFixture<SqliteClu
     }
 
     [Fact]
+    public async Task A_burst_of_guesses_from_one_address_gets_only_the_allowed_password_checks()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var http = new HttpClient { BaseAddress = server.Address };
+        // Every 401 is a guess that reached a password check; a 429 did not get one.
+        var answers = await Task.WhenAll(Enumerable.Range(0, 100).Select(i => SignInStatusAsync(http, "guess" + i)));
+        Assert.Equal(10, answers.Count(a => a.Status == HttpStatusCode.Unauthorized));
+        Assert.Equal(90, answers.Count(a => a.Status == HttpStatusCode.TooManyRequests));
+        Assert.All(answers.Where(a => a.Status == HttpStatusCode.TooManyRequests), a => Assert.True(a.RetryAfter > TimeSpan.Zero));
+        Assert.All(answers.Where(a => a.Status == HttpStatusCode.Unauthorized), a => Assert.Equal("Bearer", a.Challenge));
+    }
+
+    [Fact]
+    public async Task Guesses_from_many_loopback_addresses_share_one_budget()
+    {
+        await using var server = await TestServer.StartAsync();
+        var answers = new List<HttpStatusCode>();
+        for (var n = 1; n <= 20; n++)
+        {
+            using var http = FromAddress(server.Address, System.Net.IPAddress.Parse($"127.0.0.{n}"));
+            for (var i = 0; i < 10; i++) answers.Add((await SignInStatusAsync(http, $"guess{n}-{i}")).Status);
+        }
+        Assert.Equal(10, answers.Count(a => a == HttpStatusCode.Unauthorized));
+        Assert.Equal(190, answers.Count(a => a == HttpStatusCode.TooManyRequests));
+    }
+
+    [Fact]
+    public async Task A_burst_of_right_sign_ins_is_queued_not_refused()
+    {
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Backend:ConcurrentPasswordChecks"] = "1" });
+        using var http = new HttpClient { BaseAddress = server.Address };
+        var answers = await Task.WhenAll(Enumerable.Range(0, 60).Select(_ => SignInStatusAsync(http, TestServer.Password)));
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+    }
+
+    [Theory]
+    [InlineData("10.1.2.3", "10.1.2.3")]
+    [InlineData("::ffff:10.1.2.3", "10.1.2.3")]
+    [InlineData("127.0.0.7", "loopback")]
+    [InlineData("::1", "loopback")]
+    [InlineData("2001:db8:1:2:aaaa:bbbb:cccc:dddd", "2001:db8:1:2::/64")]
+    public void Senders_are_addresses_ipv6_sites_and_the_whole_of_loopback(string address, string sender) =>
+        Assert.Equal(sender, Auth.SignInGate.SenderOf(System.Net.IPAddress.Parse(address)));
+
+    private static async Task<(HttpStatusCode Status, TimeSpan? RetryAfter, string? Challenge)> SignInStatusAsync(HttpClient http, string password)
+    {
+        using var response = await http.PostAsync("auth/signin", new StringContent(
+            System.Text.Json.JsonSerializer.Serialize(new { email = TestServer.Email, password }), System.Text.Encoding.UTF8, "application/json"));
+        return (response.StatusCode, response.Headers.RetryAfter?.Delta, response.Headers.WwwAuthenticate.FirstOrDefault()?.Scheme);
+    }
+
+    /// <summary>A client whose connections come from the given local address (any of 127/8 works on loopback).</summary>
+    private static HttpClient FromAddress(Uri server, System.Net.IPAddress local) => new(new SocketsHttpHandler
+    {
+        ConnectCallback = async (context, ct) =>
+        {
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+            socket.Bind(new System.Net.IPEndPoint(local, 0));
+            await socket.ConnectAsync(context.DnsEndPoint, ct);
+            return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+        },
+    }) { BaseAddress = server };
+
+    [Fact]
     public async Task A_client_signs_in_again_when_its_token_runs_out()
     {
         // Tokens of three seconds: the hub drops the connection when one ends, the client comes back with a new one.

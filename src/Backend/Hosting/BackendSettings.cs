@@ -25,6 +25,15 @@ internal sealed class BackendSettings
     public double OperationsPerSecond { get; set; } = 30;
     public int OperationBurst { get; set; } = 60;
 
+    /// <summary>Failed sign-ins allowed per sender (address, IPv6 /64, or loopback) in a sliding minute; successes are not counted.</summary>
+    public int SignInFailuresPerMinute { get; set; } = 10;
+
+    /// <summary>Password checks running at once across all senders: what sign-ins may take of the CPU.</summary>
+    public int ConcurrentPasswordChecks { get; set; } = Math.Max(1, Environment.ProcessorCount / 4);
+
+    /// <summary>Sign-ins that may wait for their turn, per sender and in all; more are refused as rate_limited.</summary>
+    public int SignInQueue { get; set; } = 256;
+
     /// <summary>Optional folder with one sub-folder per level folder name holding recordings to import into empty folders.</summary>
     public string? SeedRecordingsDirectory { get; set; }
 }

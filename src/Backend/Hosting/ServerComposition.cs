@@ -83,7 +83,7 @@ internal static class ServerComposition
         services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(settings.DataDirectory, "protection-keys")));
         services.AddSingleton(CreateStore(settings, emitNotices: string.IsNullOrWhiteSpace(settings.Redis.Configuration)));
         services.AddSingleton(sp => new TokenSigner(settings.SigningKeyFile ?? Path.Combine(settings.DataDirectory, "signing-key"), sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton(sp => new SignInThrottle(sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton(_ => new SignInGate(settings.SignInFailuresPerMinute, TimeSpan.FromMinutes(1), settings.ConcurrentPasswordChecks, settings.SignInQueue));
         services.AddSingleton(sp => new RefusalLog(sp.GetRequiredService<ILoggerFactory>(), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton<LocalListens>();
         var redis = !string.IsNullOrWhiteSpace(settings.Redis.Configuration);

@@ -15,21 +15,19 @@ internal static class SignInEndpoint
     public static void Map(IEndpointRouteBuilder app) => app.MapPost("/auth/signin", SignInAsync).AllowAnonymous();
 
     private static async Task<IResult> SignInAsync(
-        HttpContext http, IBackendStore store, TokenSigner signer, SignInThrottle throttle, IOptions<BackendSettings> settings, RefusalLog refusals)
+        HttpContext http, IBackendStore store, TokenSigner signer, SignInGate gate, IOptions<BackendSettings> settings, RefusalLog refusals)
     {
-        var address = http.Connection.RemoteIpAddress;
         try
         {
-            if (throttle.IsBlocked(address))
-                throw new RequestRefusedException(ErrorCodes.RateLimited, "Too many failed sign-ins; try again later.");
+            // Reading the body is cheap and counts as no guess; only a password check waits for the gate.
             var (email, password) = ReadCredentials(await RequestBodies.ReadAsync(http.Request, RequestBodies.MaxSmallBodyBytes, http.RequestAborted));
-
+            using var entry = await gate.EnterAsync(http.Connection.RemoteIpAddress, http.RequestAborted);
             var account = await store.FindAccountAsync(AccountProvisioner.NormalizeEmail(email), http.RequestAborted);
             // Hash even for an unknown e-mail, so the answer time does not tell which e-mails exist.
             var valid = PasswordHasher.Verify(password, account?.PasswordHash ?? UnknownAccountHash.Value);
             if (account is null || !valid)
             {
-                throttle.RecordFailure(address);
+                gate.RecordFailure(entry);
                 throw new RequestRefusedException(ErrorCodes.InvalidCredentials, "Wrong e-mail or password.");
             }
             var (token, expires) = signer.Issue(account.UserId, account.DisplayName, TimeSpan.FromMinutes(settings.Value.TokenLifetimeMinutes));

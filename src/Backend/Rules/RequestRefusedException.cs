@@ -7,6 +7,9 @@ internal sealed class RequestRefusedException(string code, string message) : Exc
 {
     public string Code { get; } = code;
 
+    /// <summary>For rate_limited: how long the caller should wait (the Retry-After of an HTTP answer).</summary>
+    public TimeSpan? RetryAfter { get; init; }
+
     public static RequestRefusedException Path(string message) => new(ErrorCodes.ForbiddenPath, message);
     public static RequestRefusedException Value(string message) => new(ErrorCodes.InvalidValue, message);
 }
