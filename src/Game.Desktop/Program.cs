@@ -27,10 +27,15 @@ public static class Program
         var backend = new Option<string>("--backend") { Description = "Address of a shared game server (default: the embedded one)", HelpName = "URL" };
         var link = new Option<string>("--link") { Description = "A deep link to open, such as an invitation to a friends race", HelpName = "URL" };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's development lines on standard error (they always go to game.log)" };
+        var press = new Option<string>("--press")
+        {
+            Description = "Press these buttons by name, one every 40 frames from frame 20 (for screenshots of later screens)",
+            HelpName = "NAME,NAME…",
+        };
 
         var root = new RootCommand("Slingshot Stampede, the arcade slingshot race")
         {
-            dataDir, screenshot, frames, frameReport, start, backend, link, verbose,
+            dataDir, screenshot, frames, frameReport, start, backend, link, verbose, press,
         };
         root.SetAction(parsed =>
         {
@@ -58,7 +63,8 @@ public static class Program
                 Console.Error.WriteLine($"--backend {backendText}: expected an http or https address such as http://192.168.1.20:5080");
                 return BadArgumentExitCode;
             }
-            var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level };
+            var presses = (parsed.GetValue(press) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level, Presses = presses };
             return Run(parsed.GetValue(dataDir) ?? DataFolder.Default(), launch, parsed.GetValue(screenshot), frameCount, parsed.GetValue(frameReport),
                 parsed.GetValue(verbose));
         });

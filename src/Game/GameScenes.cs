@@ -19,5 +19,6 @@ public static class GameScenes
             build(scene);
             AnimalChoicePanel.AttachTo(gm);
             if (name == StampedeGame.MenuScene) RaceSceneStartLevel.LaunchOnce(runtime);
+            ScriptedPresses.StartOnce();
         });
 }

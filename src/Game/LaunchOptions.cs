@@ -15,6 +15,9 @@ public sealed class LaunchOptions
     /// <summary>A story level to open directly, as world and level numbers from 1.</summary>
     public (int World, int Level)? StartLevel { get; init; }
 
+    /// <summary>Buttons to press by name, one after another, for screenshots of screens past the first.</summary>
+    public string[] Presses { get; init; } = [];
+
     public static LaunchOptions Current => GameRuntime.CurrentOrNull?.GetSingleton<LaunchOptions>() ?? new LaunchOptions();
 
     /// <summary>Parses "W-L" (for example "2-7"); null when the text is not of that form or out of range.</summary>

@@ -31,7 +31,7 @@ public sealed class StampedeGame : IGameDefinition
 
         runtime.Templates.Register(AnimalChoicePanel.TemplatePath, AnimalChoicePanel.Template());
 
-        GameScenes.Register(runtime, MenuScene, PlaceholderMenuScene.Build);
+        GameScenes.Register(runtime, MenuScene, Scenes.Menu.MenuScene.Build);
         GameScenes.Register(runtime, RaceScene, Scenes.RaceScene.Build);
     }
 }
