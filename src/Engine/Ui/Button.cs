@@ -17,6 +17,9 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     /// <summary>A press shrinks the button a little, which reads as a push on any picture.</summary>
     public float pressedScale = 0.95f;
 
+    /// <summary>The pointer over the button grows it a little, so a mouse player sees what a click would press.</summary>
+    public float hoverScale = 1.05f;
+
     private bool _hover;
     // Pointers holding the button down: two fingers on one button press it once, let go once and click once.
     private readonly HashSet<int> _pressedBy = new();

@@ -39,7 +39,6 @@ public sealed partial class Ctrl_Menu
         if (gm != null) gm.indexMundoAct1Player = iMundo;
         if (txtNombreMundo != null) txtNombreMundo.text = NombreMundo(iMundo);
         SetTrigger("click_mundo");
-        pantallaAct = PantallaMenu.Niveles;
         ConfigurarNiveles(iMundo);
     }
 
@@ -48,7 +47,6 @@ public sealed partial class Ctrl_Menu
     {
         AudioManager.Instance?.PlayCLick();
         SetTrigger("1player");
-        pantallaAct = PantallaMenu.Niveles;
         if (GameManager.Instance is { } gm) gm.indexMundoAct1Player = iMundo;
         ConfigurarNiveles(iMundo);
     }
@@ -57,7 +55,6 @@ public sealed partial class Ctrl_Menu
     {
         AudioManager.Instance?.PlayCLick();
         SetTrigger("click_back_mundos");
-        pantallaAct = PantallaMenu.Principal;
         MostrarShop(false);
     }
 
@@ -65,7 +62,6 @@ public sealed partial class Ctrl_Menu
     {
         AudioManager.Instance?.PlayCLick();
         SetTrigger("click_back_niveles");
-        pantallaAct = PantallaMenu.Mundos;
         ActualizarNumEstrellas();
     }
 
@@ -73,7 +69,6 @@ public sealed partial class Ctrl_Menu
     {
         AudioManager.Instance?.PlayCLick();
         SetTrigger("1playervolver");
-        pantallaAct = PantallaMenu.Principal;
     }
 
     /// <summary>Starts a level of the current world (no advert on this path).</summary>

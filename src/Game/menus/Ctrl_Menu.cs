@@ -42,8 +42,6 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
 
     public const string NombrePorDefecto = "Player 1";
 
-    public PantallaMenu pantallaAct { get; private set; } = PantallaMenu.Principal;
-
     private Animator? _animator;
 
     public override void Awake() => _animator = GetComponent<Animator>();
@@ -68,7 +66,6 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
         {
             gm.mostrarNiveles = false;
             SetTrigger("1player_insta");
-            pantallaAct = PantallaMenu.Niveles;
             if (txtNombreMundo != null) txtNombreMundo.text = NombreMundo(gm.indexMundoAct1Player);
             if (gm.botShop != null) gm.botShop.gameObject.SetActive(true);
             ConfigurarNiveles(gm.indexMundoAct1Player);
@@ -98,7 +95,6 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
             Desplazar(rimgSuelo, dx);
             if (rimgSuelo2 != null) Desplazar(rimgSuelo2, dx);
         }
-        if (Input.GetKeyDown(KeyCode.Escape)) Atras();
     }
 
     public override void OnDestroy() => AudioManager.Instance?.StopMusica();
@@ -128,7 +124,6 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
         Evento("click_1player", "click_1player", "");
         AudioManager.Instance?.PlayCLick();
         SetTrigger("click_play");
-        pantallaAct = PantallaMenu.Mundos;
         ActualizarNumEstrellas();
         MostrarShop(true);
     }
@@ -218,16 +213,6 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
     {
         AudioManager.Instance?.PlayCLick();
         GameManager.Instance?.MostrarError(Textos.OnlineNoDisponible, true);
-    }
-
-    /// <summary>Esc: close what is open, else go one screen back.</summary>
-    public void Atras()
-    {
-        if (goSettings != null && goSettings.activeSelf) ClickSettings();
-        else if (goOnline != null && goOnline.activeSelf) ClickOnline(false);
-        else if (goOnlineSelect != null && goOnlineSelect.activeSelf) ClickOnlineSelect(false);
-        else if (pantallaAct == PantallaMenu.Niveles) ClickBackNiveles();
-        else if (pantallaAct == PantallaMenu.Mundos) CLickBackMundos();
     }
 
     private void EntrarOnline()

@@ -73,6 +73,7 @@ public static class GameManagerOverlay
         var close = PanelButton(panel.transform, "botCerrarError", "OK", new Vector2(0, -160), GameArt.Ui.BotonAmarillo, Orange);
         close.onClick.AddListener(gm.CerrarError);
         Ctrl_TraducirTexto.PonerEnBoton(close, "ok");
+        ActionButton.Add(close, InputActions.Back);
         gm.goError = overlay.gameObject;
     }
 

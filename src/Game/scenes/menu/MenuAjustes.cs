@@ -49,7 +49,7 @@ public static class MenuAjustes
         s.txtTamVentana.outlineWidth = 0;
 
         MenuLook.BotonRedondo(board, "botCerrarSettings", GameArt.Ui.BotonRedondoRojo, GameArt.Icons.IconCerrar, new Vector2(540, 400), 110, MenuLook.Rojo)
-            .onClick.AddListener(menu.ClickSettings);
+            .Atras(menu.ClickSettings);
     }
 
     private static void Etiqueta(Transform board, string name, string codigo, float y)

@@ -40,6 +40,14 @@ internal static class MenuLook
         return b;
     }
 
+    /// <summary>Makes <paramref name="boton"/> a way back: a click or Esc (the back action) runs <paramref name="atras"/>.</summary>
+    public static Button Atras(this Button boton, Action atras)
+    {
+        boton.onClick.AddListener(() => atras());
+        ActionButton.Add(boton, InputActions.Back);
+        return boton;
+    }
+
     /// <summary>A bold label showing the text of <paramref name="codigo"/>.</summary>
     public static Text Etiqueta(Transform parent, string name, string codigo, int fontSize, Vector2 position, Vector2 size, Color? color = null,
         TextAnchor alignment = TextAnchor.MiddleCenter, bool contorno = true)

@@ -43,7 +43,7 @@ public static class MenuMundos
         }
 
         MenuLook.BotonRedondo(t, "botBackMundos", GameArt.Ui.BotonRedondoRojo, GameArt.Icons.IconAtras, new Vector2(95, -90), 130, MenuLook.Rojo,
-            new Vector2(0, 1)).onClick.AddListener(menu.CLickBackMundos);
+            new Vector2(0, 1)).Atras(menu.CLickBackMundos);
     }
 
     /// <summary>A title ribbon across the screen's top showing the text of <paramref name="codigo"/> (or, without one, what the caller writes).</summary>

@@ -49,7 +49,7 @@ public static class MenuNiveles
         menu.txtNombreMundo = MenuMundos.Cinta(t, null, new Vector2(0, 440));
 
         MenuLook.BotonRedondo(t, "botBackNiveles", GameArt.Ui.BotonRedondoRojo, GameArt.Icons.IconAtras, new Vector2(95, -90), 130, MenuLook.Rojo,
-            new Vector2(0, 1)).onClick.AddListener(menu.ClickBackNiveles);
+            new Vector2(0, 1)).Atras(menu.ClickBackNiveles);
     }
 
     /// <summary>One level button: the tinted plate, its number, three small stars and a padlock.</summary>

@@ -32,13 +32,13 @@ public static class MenuOnline
             fontSize: 46).onClick.AddListener(menu.ClickCamellosOnlineUnirse);
 
         MenuLook.BotonRedondo(board, "botCerrarOnline", GameArt.Ui.BotonRedondoRojo, GameArt.Icons.IconCerrar, new Vector2(540, 380), 110, MenuLook.Rojo)
-            .onClick.AddListener(() => menu.ClickOnlineSelect(false));
+            .Atras(() => menu.ClickOnlineSelect(false));
 
         var (buscando, tablero) = MenuLook.Panel(root, "goOnline", "partida_online", new Vector2(1000, 560));
         buscando.SetActive(false);
         menu.goOnline = buscando;
         MenuLook.Etiqueta(tablero, "txtBuscando", Textos.Buscando, 60, new Vector2(0, 60), new Vector2(820, 120), CartoonUi.TextoOscuro, contorno: false);
         MenuLook.Boton(tablero, "botCancelarBusqueda", "cancelar", new Vector2(0, -150), new Vector2(420, 120), GameArt.Ui.BotonRojo, MenuLook.Rojo,
-            GameArt.Icons.IconCerrar, fontSize: 50).onClick.AddListener(() => menu.ClickOnline(false));
+            GameArt.Icons.IconCerrar, fontSize: 50).Atras(() => menu.ClickOnline(false));
     }
 }

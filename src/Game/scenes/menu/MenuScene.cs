@@ -48,6 +48,8 @@ public static class MenuScene
         MenuAjustes.Build(root, menu);
         MenuOnline.Build(root, menu);
         menu.audio_cancionMenu = Resources.Load<AudioClip>(GameArt.Music.MusicaMenu);
+        // The window the player chose last time (full screen, size) is asked for as the menu first opens.
+        _ = VentanaJuego.Actual;
     }
 
     /// <summary>A ground strip across the bottom, its picture repeated at its own proportions; the menu scrolls its window.</summary>
