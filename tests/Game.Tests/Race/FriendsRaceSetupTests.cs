@@ -82,8 +82,9 @@ public class FriendsRaceSetupTests : IDisposable
 
         _race.Game.Click("botReiniciarFin");
         _race.Game.RunFrames(1);
-        Assert.Equal("QX7P", _race.Gm.sSigPartidaAmigosCodigo);
         Assert.Equal(StampedeGame.MenuScene, _race.Game.Runtime.ActiveScene.name);
+        // The menu takes the code over as it opens.
+        Assert.Contains(_race.Game.LogLines, l => l.Message.Contains("next friends room QX7P"));
     }
 
     private sealed class FakeRoom : IPartidaAmigos

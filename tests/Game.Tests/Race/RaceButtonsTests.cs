@@ -55,7 +55,9 @@ public class RaceButtonsTests : IDisposable
 
         Assert.Equal(scene, Scene);
         Assert.Equal(after, _race.Gm.indexNivelAct1Player);
-        Assert.True(_race.Gm.mostrarNiveles);
+        // The menu acts on the flag as it opens: straight onto the level map.
+        if (scene == StampedeGame.MenuScene) Assert.True(_race.Game.FindObject("Niveles")?.activeInHierarchy);
+        Assert.Equal(scene == StampedeGame.RaceScene, _race.Gm.mostrarNiveles);
         Assert.False(_race.Gm.mostrarOnline);
         Assert.Equal(1, Time.timeScale);
     }
@@ -118,7 +120,9 @@ public class RaceButtonsTests : IDisposable
         Assert.Equal(StampedeGame.MenuScene, Scene);
         Assert.Equal(6, _race.Gm.indexNivelAct1Player);
         Assert.False(_race.Gm.mostrarNiveles);
-        Assert.True(_race.Gm.mostrarOnline);
+        // The menu opens on the online search, which it asked for.
+        Assert.True(_race.Game.FindObject("goOnline")?.activeInHierarchy);
+        Assert.False(_race.Gm.mostrarOnline);
     }
 
     [Fact]
