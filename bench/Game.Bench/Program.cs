@@ -2,6 +2,8 @@ using BenchmarkDotNet.Running;
 
 // dotnet run -c Release --project bench/Game.Bench -- --filter '*'   (the timings)
 // dotnet run -c Release --project bench/Game.Bench -- memory         (decoded size of every animal frame)
+// dotnet run -c Release --project bench/Game.Bench -- allocations    (bytes a settled headless frame allocates)
 if (args.Length > 0 && args[0] == "memory") return Stampede.Game.Bench.FrameMemoryReport.Run();
+if (args.Length > 0 && args[0] == "allocations") return Stampede.Game.Bench.FrameAllocationReport.Run();
 BenchmarkSwitcher.FromAssembly(typeof(Stampede.Game.Bench.AnimalGridBenchmarks).Assembly).Run(args);
 return 0;

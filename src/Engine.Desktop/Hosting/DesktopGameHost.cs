@@ -32,6 +32,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     private DrawListRenderer? _renderer;
     private RenderTarget2D? _offscreenTarget;
     private long _lastUpdateStamp;
+    private long _allocatedAtReportStart;
     private bool _fullscreenKeyHeld;
     private bool _firstFrameAlreadyRun;
     private Point _windowedSize;
@@ -119,11 +120,15 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     {
         if (_runtime == null) return;
         var now = Stopwatch.GetTimestamp();
-        if (_options.FrameReportFrames is { } wanted && FrameCount > ReportWarmUpFrames)
+        if (_options.FrameReportFrames is { } wanted && FrameCount >= ReportWarmUpFrames)
         {
-            _frameTimes.Add(Stopwatch.GetElapsedTime(_lastUpdateStamp, now).TotalMilliseconds);
+            if (FrameCount == ReportWarmUpFrames) _allocatedAtReportStart = GC.GetAllocatedBytesForCurrentThread();
+            else _frameTimes.Add(Stopwatch.GetElapsedTime(_lastUpdateStamp, now).TotalMilliseconds);
             if (_frameTimes.Count >= wanted)
             {
+                // Counted on the game thread only, from the first measured update to the last: what the window,
+                // the game and its sound allocate per frame, without the embedded server's threads.
+                _frameTimes.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtReportStart;
                 (_options.ReportWriter ?? Console.Out).WriteLine(_frameTimes.Summary());
                 Exit();
                 return;

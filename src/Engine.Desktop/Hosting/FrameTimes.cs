@@ -2,12 +2,20 @@ using System.Globalization;
 
 namespace Stampede.Engine.Desktop;
 
-/// <summary>Frame durations of a run and the one-line summary scripts read: <c>frames=N p50=… p95=… p99=… ms</c>.</summary>
+/// <summary>
+/// Frame durations of a run, the bytes the game thread allocated over them, and the one-line summary scripts
+/// read: <c>frames=N p50=… p95=… p99=… ms alloc=… B/frame</c>.
+/// </summary>
 public sealed class FrameTimes
 {
     private readonly List<double> _milliseconds = new();
 
     public int Count => _milliseconds.Count;
+
+    /// <summary>Bytes the game thread allocated across the recorded frames (everything it ran: MonoGame, the game, sound).</summary>
+    public long AllocatedBytes { get; set; }
+
+    public double AllocatedBytesPerFrame => Count == 0 ? 0 : AllocatedBytes / (double)Count;
 
     public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
 
@@ -21,5 +29,5 @@ public sealed class FrameTimes
     }
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"frames={Count} p50={Percentile(50):0.00} p95={Percentile(95):0.00} p99={Percentile(99):0.00} ms");
+        $"frames={Count} p50={Percentile(50):0.00} p95={Percentile(95):0.00} p99={Percentile(99):0.00} ms alloc={AllocatedBytesPerFrame:0} B/frame");
 }

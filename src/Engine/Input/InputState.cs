@@ -4,6 +4,7 @@ namespace Stampede.Engine;
 public sealed class InputState
 {
     private readonly Dictionary<int, Vector2> _previousTouches = new();
+    private readonly Dictionary<int, Vector2> _currentTouches = new();
     private readonly List<Touch> _touches = new();
     private readonly HashSet<KeyCode> _keys = new();
     private readonly HashSet<KeyCode> _previousKeys = new();
@@ -61,7 +62,8 @@ public sealed class InputState
         _keys.UnionWith(raw.KeysDown);
         TypedCharacters = raw.TypedCharacters.ToArray();
 
-        var current = new Dictionary<int, Vector2>();
+        var current = _currentTouches;
+        current.Clear();
         foreach (var (id, pos) in raw.Touches) current[id] = pos;
         if (raw.Touches.Count == 0 && (_mouseDown || _previousMouseDown))
             if (_mouseDown) current[0] = raw.MousePosition;

@@ -44,7 +44,7 @@ public sealed class GameObject
 
     public bool activeInHierarchy => _activeSelf && !Destroyed && (transform.parent == null || transform.parent.gameObject.activeInHierarchy);
 
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyListView<Component> Components => new(_components);
 
     public void SetActive(bool value)
     {

@@ -4,6 +4,11 @@ namespace Stampede.Engine;
 /// Position, scale and rotation (degrees about the screen axis, counter-clockwise) of an object relative to
 /// its parent, and the object's place in the hierarchy. World values are derived through the parents.
 /// </summary>
+/// <remarks>
+/// The local-to-world matrix (and its inverse) is kept between frames and made again only after this
+/// transform or one above it changed: every change marks the transform and its whole subtree as moved. A
+/// transform marked as moved always has its descendants marked too, so marking stops at one already marked.
+/// </remarks>
 public class Transform : Component
 {
     private readonly List<Transform> _children = new();
@@ -11,6 +16,11 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private float _localRotation;
+    private Matrix4x4 _localToWorld;
+    private Matrix4x4 _worldToLocal;
+    private bool _moved = true;
+    private bool _inverseStale = true;
+    private bool _invertible;
 
     public Transform? parent
     {
@@ -20,32 +30,59 @@ public class Transform : Component
 
     public Transform root => _parent == null ? this : _parent.root;
     public int childCount => _children.Count;
-    public IReadOnlyList<Transform> Children => _children;
+    public ReadOnlyListView<Transform> Children => new(_children);
     public Transform GetChild(int index) => _children[index];
 
     public virtual Vector3 localPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            MarkMoved();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            MarkMoved();
+        }
     }
 
     /// <summary>Rotation about the screen axis, in degrees; only z is used.</summary>
     public Vector3 localEulerAngles
     {
         get => new(0, 0, _localRotation);
-        set => _localRotation = value.Z;
+        set => localRotationZ = value.Z;
     }
 
     public float localRotationZ
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set
+        {
+            _localRotation = value;
+            MarkMoved();
+        }
+    }
+
+    /// <summary>Marks this transform and everything below it as moved, so their world matrices are made again when next asked.</summary>
+    protected void MarkMoved()
+    {
+        if (_moved) return;
+        _moved = true;
+        _inverseStale = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkMoved();
+    }
+
+    private void MarkSubtreeMoved()
+    {
+        _moved = false;
+        MarkMoved();
     }
 
     public Vector3 position
@@ -57,7 +94,7 @@ public class Transform : Component
     public Vector3 eulerAngles
     {
         get => new(0, 0, WorldRotation);
-        set => _localRotation = value.Z - (_parent?.WorldRotation ?? 0f);
+        set => localRotationZ = value.Z - (_parent?.WorldRotation ?? 0f);
     }
 
     public float WorldRotation => _localRotation + (_parent?.WorldRotation ?? 0f);
@@ -86,8 +123,27 @@ public class Transform : Component
     {
         get
         {
-            var m = LocalMatrix;
-            return _parent == null ? m : m * _parent.localToWorldMatrix;
+            if (_moved)
+            {
+                var m = LocalMatrix;
+                _localToWorld = _parent == null ? m : m * _parent.localToWorldMatrix;
+                _moved = false;
+            }
+            return _localToWorld;
+        }
+    }
+
+    /// <summary>The matrix from world space to this object's local space; identity when the transform cannot be inverted (a zero scale).</summary>
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            if (_inverseStale || _moved)
+            {
+                _invertible = Matrix4x4.Invert(localToWorldMatrix, out _worldToLocal);
+                _inverseStale = false;
+            }
+            return _invertible ? _worldToLocal : Matrix4x4.Identity;
         }
     }
 
@@ -98,8 +154,11 @@ public class Transform : Component
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 p) =>
-        Matrix4x4.Invert(localToWorldMatrix, out var inv) ? Vector3.Transform(p, inv) : p;
+    public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        var inv = worldToLocalMatrix;
+        return _invertible ? Vector3.Transform(p, inv) : p;
+    }
 
     public Vector3 TransformDirection(Vector3 d)
     {
@@ -111,9 +170,9 @@ public class Transform : Component
 
     public void Translate(float x, float y, float z = 0) => Translate(new Vector3(x, y, z));
 
-    public void Rotate(float degrees) => _localRotation += degrees;
+    public void Rotate(float degrees) => localRotationZ = _localRotation + degrees;
 
-    public void Rotate(Vector3 euler) => _localRotation += euler.Z;
+    public void Rotate(Vector3 euler) => Rotate(euler.Z);
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
@@ -150,8 +209,10 @@ public class Transform : Component
             var ps = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
             _localRotation = worldRot - (newParent?.WorldRotation ?? 0f);
+            MarkSubtreeMoved();
             position = worldPos;
         }
+        MarkSubtreeMoved();
         OnParentChanged();
         gameObject.RefreshActive(wasActive);
     }

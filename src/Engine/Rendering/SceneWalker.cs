@@ -49,7 +49,7 @@ internal static class SceneWalker
         public Camera? FirstCameraInRoot;
     }
 
-    private static void WalkRoots(IReadOnlyList<GameObject> roots, ref Walk walk)
+    private static void WalkRoots(ReadOnlyListView<GameObject> roots, ref Walk walk)
     {
         for (int i = 0; i < roots.Count; i++)
         {
@@ -119,20 +119,28 @@ internal static class SceneWalker
         }
     }
 
-    /// <summary>
-    /// The enabled root canvases in drawing order. Pointer ray casts ask for them every frame, so this walk
-    /// only looks for canvases and leaves the world's transforms alone.
-    /// </summary>
+    /// <summary>The enabled root canvases in drawing order, in a new list.</summary>
     public static List<Canvas> RootCanvases(GameRuntime rt)
     {
         var canvases = new List<Canvas>();
-        CollectCanvases(rt.ActiveScene.RootObjects, canvases);
-        CollectCanvases(rt.PersistentScene.RootObjects, canvases);
-        SortCanvases(canvases);
+        RootCanvases(rt, canvases);
         return canvases;
     }
 
-    private static void CollectCanvases(IReadOnlyList<GameObject> roots, List<Canvas> into)
+    /// <summary>
+    /// Fills <paramref name="canvases"/> with the enabled root canvases in drawing order. Pointer ray casts ask
+    /// for them every frame, so this walk only looks for canvases, leaves the world's transforms alone and
+    /// reuses the caller's list.
+    /// </summary>
+    public static void RootCanvases(GameRuntime rt, List<Canvas> canvases)
+    {
+        canvases.Clear();
+        CollectCanvases(rt.ActiveScene.RootObjects, canvases);
+        CollectCanvases(rt.PersistentScene.RootObjects, canvases);
+        SortCanvases(canvases);
+    }
+
+    private static void CollectCanvases(ReadOnlyListView<GameObject> roots, List<Canvas> into)
     {
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].activeInHierarchy) CollectCanvases(roots[i], into);

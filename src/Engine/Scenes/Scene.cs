@@ -8,7 +8,7 @@ public sealed class Scene
     public Scene(string name) => this.name = name;
 
     public string name { get; }
-    public IReadOnlyList<GameObject> RootObjects => _roots;
+    public ReadOnlyListView<GameObject> RootObjects => new(_roots);
 
     internal void AddRoot(GameObject go)
     {

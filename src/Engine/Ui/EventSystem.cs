@@ -18,6 +18,7 @@ public sealed class EventSystem
     private readonly HashSet<GameObject> _hoveredNow = new();
     private readonly List<GameObject> _hoverChanges = new();
     private readonly List<ActionButton> _actionButtons = new();
+    private readonly List<Canvas> _canvases = new();
 
     internal EventSystem(GameRuntime rt) => _rt = rt;
 
@@ -27,7 +28,9 @@ public sealed class EventSystem
     /// <summary>The element under a point of the canvas (origin at the centre, y up), or null.</summary>
     private GameObject? RaycastCanvas(Vector3 canvasPoint)
     {
-        var canvases = SceneWalker.RootCanvases(_rt);
+        // Ray casts run every frame (hover) and never call game code, so one list serves them all.
+        var canvases = _canvases;
+        SceneWalker.RootCanvases(_rt, canvases);
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var hit = RaycastNode(canvases[i].gameObject, canvasPoint);
@@ -56,8 +59,10 @@ public sealed class EventSystem
     internal void Process()
     {
         var input = _rt.Input;
-        foreach (var touch in input.Touches)
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             switch (touch.phase)
             {
                 case TouchPhase.Began:

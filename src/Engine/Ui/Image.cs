@@ -69,11 +69,12 @@ public sealed class Image : Graphic
     {
         // border: left, bottom, right, top in picture pixels; drawn at one canvas unit per pixel.
         float l = border.X, b = border.Y, rr = border.Z, t = border.W;
-        float[] xs = [x0, x0 + l, x1 - rr, x1];
-        float[] ys = [y0, y0 + b, y1 - t, y1];
-        float[] sx = [src.x, src.x + l, src.x + src.width - rr, src.x + src.width];
+        // On the stack: sliced panels are drawn every frame.
+        Span<float> xs = [x0, x0 + l, x1 - rr, x1];
+        Span<float> ys = [y0, y0 + b, y1 - t, y1];
+        Span<float> sx = [src.x, src.x + l, src.x + src.width - rr, src.x + src.width];
         // Source rows run downwards: the picture's top border starts at src.y.
-        float[] sy = [src.y + src.height, src.y + src.height - b, src.y + t, src.y];
+        Span<float> sy = [src.y + src.height, src.y + src.height - b, src.y + t, src.y];
         for (int i = 0; i < 3; i++)
         for (int j = 0; j < 3; j++)
         {

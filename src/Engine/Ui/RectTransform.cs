@@ -7,12 +7,19 @@ namespace Stampede.Engine;
 /// </summary>
 public class RectTransform : Transform
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition;
-    public Vector2 sizeDelta = new(100, 100);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
     private float _z;
+
+    // Each of these moves the element and, through its rectangle, the elements placed in it.
+    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; MarkMoved(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; MarkMoved(); } }
+    public Vector2 pivot { get => _pivot; set { _pivot = value; MarkMoved(); } }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; MarkMoved(); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; MarkMoved(); } }
 
     /// <summary>The rectangle relative to this element's pivot, in its own units.</summary>
     public Rect rect
@@ -49,8 +56,8 @@ public class RectTransform : Transform
         {
             var pr = ParentRect;
             var xy = new Vector2(value.X, value.Y);
-            anchoredPosition = pr == null ? xy : xy - AnchorReference(pr.Value);
             _z = value.Z;
+            anchoredPosition = pr == null ? xy : xy - AnchorReference(pr.Value);
         }
     }
 

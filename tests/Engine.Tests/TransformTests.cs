@@ -1,0 +1,81 @@
+using Stampede.Engine;
+
+namespace Stampede.Engine.Tests;
+
+/// <summary>
+/// World matrices are kept between reads: every change above an object must still reach it. Each case reads
+/// the grandchild's matrix first (so it is cached), changes something higher up, and compares the
+/// grandchild's world position with one worked out from the local values alone.
+/// </summary>
+public class TransformTests
+{
+    public static TheoryData<string> Changes => new() { "move root", "turn root", "scale root", "move parent", "reparent parent", "reparent without keeping the world place", "move child" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_above_an_object_moves_its_world_matrix(string change)
+    {
+        using var game = EngineFixture.Empty();
+        var root = new GameObject("root").transform;
+        var other = new GameObject("other").transform;
+        var parent = new GameObject("parent").transform;
+        var child = new GameObject("child").transform;
+        parent.SetParent(root, false);
+        child.SetParent(parent, false);
+        root.localPosition = new Vector3(1, 2, 0);
+        parent.localPosition = new Vector3(3, 0, 0);
+        child.localPosition = new Vector3(0, 1, 0);
+        other.localPosition = new Vector3(-5, -5, 0);
+        other.localRotationZ = 90;
+        var before = child.position;
+
+        switch (change)
+        {
+            case "move root": root.localPosition = new Vector3(10, 0, 0); break;
+            case "turn root": root.Rotate(90); break;
+            case "scale root": root.localScale = new Vector3(2, 3, 1); break;
+            case "move parent": parent.position += new Vector3(0, 4, 0); break;
+            case "reparent parent": parent.SetParent(other, true); break;
+            case "reparent without keeping the world place": parent.SetParent(other, false); break;
+            case "move child": child.localPosition = new Vector3(0, 2, 0); break;
+        }
+
+        var expected = Vector3.Transform(Vector3.Zero, Local(child) * Local(parent) * Local(parent.parent!));
+        AssertNear(expected, child.position);
+        AssertNear(expected, Vector3.Transform(Vector3.Zero, child.localToWorldMatrix));
+        AssertNear(Vector3.Zero, child.InverseTransformPoint(expected));
+        if (change == "reparent parent") AssertNear(before, child.position);
+        else Assert.NotEqual(before, child.position);
+    }
+
+    [Fact]
+    public void Resizing_an_element_moves_the_elements_anchored_to_its_corner()
+    {
+        using var game = EngineFixture.Empty();
+        var canvas = Canvas.Create("Canvas");
+        var panel = (RectTransform)GameObject.CreateUI("panel", canvas.transform).transform;
+        panel.sizeDelta = new Vector2(400, 200);
+        var corner = (RectTransform)GameObject.CreateUI("corner", panel).transform;
+        corner.anchorMin = corner.anchorMax = Vector2.One;
+        var label = (RectTransform)GameObject.CreateUI("label", corner).transform;
+        var before = label.position - panel.position;
+        AssertNear(new Vector3(200, 100, 0), before);
+
+        panel.sizeDelta = new Vector2(600, 300);
+        AssertNear(new Vector3(300, 150, 0), label.position - panel.position);
+
+        corner.anchorMin = corner.anchorMax = Vector2.Zero;
+        AssertNear(new Vector3(-300, -150, 0), label.position - panel.position);
+
+        panel.pivot = Vector2.Zero;
+        AssertNear(Vector3.Zero, label.position - panel.position);
+    }
+
+    private static Matrix4x4 Local(Transform t) =>
+        Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateRotationZ(t.localRotationZ * MathF.PI / 180) * Matrix4x4.CreateTranslation(t.localPosition);
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+    }
+}
