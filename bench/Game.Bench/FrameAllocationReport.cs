@@ -17,7 +17,7 @@ internal static class FrameAllocationReport
     public static int Run()
     {
         Report("empty engine frame", () => HeadlessGame.Start(new HeadlessOptions { StartScene = "", Game = new NoGame(), ResourceRoot = BenchGame.ResourceRoot() }));
-        Report("menu frame", () => HeadlessGame.Start(new HeadlessOptions { ResourceRoot = BenchGame.ResourceRoot(), Seed = 1 }));
+        Report("menu frame", () => HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), ResourceRoot = BenchGame.ResourceRoot(), Seed = 1 }));
         Report("story race frame (1-1)", () => StartRace(BenchGame.ResourceRoot()));
         return 0;
     }
@@ -25,7 +25,7 @@ internal static class FrameAllocationReport
     /// <summary>Story level 1-1 through the menu, as <c>--start 1-1</c> opens it, run to the end of its countdown.</summary>
     public static HeadlessGame StartRace(string resourceRoot)
     {
-        var game = HeadlessGame.Start(new HeadlessOptions { StartScene = "", ResourceRoot = resourceRoot, Seed = 1 });
+        var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), StartScene = "", ResourceRoot = resourceRoot, Seed = 1 });
         game.Run(() => game.Runtime.SetSingleton(new LaunchOptions { StartLevel = (1, 1) }));
         game.LoadScene(StampedeGame.MenuScene);
         game.RunFrames(2);

@@ -18,7 +18,7 @@ public class SceneFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _menu = HeadlessGame.Start(new HeadlessOptions { ResourceRoot = BenchGame.ResourceRoot(), Seed = 1 });
+        _menu = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), ResourceRoot = BenchGame.ResourceRoot(), Seed = 1 });
         _race = FrameAllocationReport.StartRace(BenchGame.ResourceRoot());
         foreach (var game in new[] { _menu, _race })
         {

@@ -39,12 +39,16 @@ public sealed class PhysicsWorld
         _touching.RemoveWhere(p => p.Item1 == (object)c || p.Item2 == (object)c);
     }
 
+    /// <remarks>
+    /// Syncing bodies and transforms runs no game code (contacts are only collected during the step and
+    /// delivered after it), so the lists are walked in place: a step with no contact allocates nothing.
+    /// </remarks>
     public void Step(float dt)
     {
-        foreach (var c in _statics.ToArray()) c.SyncStaticBody();
-        foreach (var b in _bodies.ToArray()) b.PushTransform();
+        for (int i = 0; i < _statics.Count; i++) _statics[i].SyncStaticBody();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PushTransform();
         World.Step(dt);
-        foreach (var b in _bodies.ToArray()) b.PullTransform();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PullTransform();
         Dispatch();
     }
 
