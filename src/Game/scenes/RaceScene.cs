@@ -23,6 +23,7 @@ public static class RaceScene
 
         RaceSceneWorlds.Build(game);
         RaceScenePipes.Build(game);
+        RaceSceneFrost.Build(game);
 
         var canvas = Canvas.Create("Canvas");
         var root = canvas.transform;
@@ -43,6 +44,8 @@ public static class RaceScene
             new() { id = 0, prob = 45 }, new() { id = 1, prob = 27 }, new() { id = 2, prob = 8 },
             new() { id = 3, prob = 5 }, new() { id = 4, prob = 7 }, new() { id = 5, prob = 8 },
         ],
+        // Three middling bots: a quick race is a fair contest, neither a walkover nor a wall.
+        nivelEnemigos = [2, 2, 2],
     };
 
     private static void LoadSounds(Ctrl_GameCamellos game)
