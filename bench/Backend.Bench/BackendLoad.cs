@@ -24,6 +24,9 @@ internal static class BackendLoad
             {
                 // Sign-in cost is not under test; thousands of clients sign in at the start.
                 ["Backend:PasswordHashIterations"] = "1000",
+                // Thousands of clients on one machine: one sender, far above what one sender may normally send.
+                ["Backend:SenderOperationsPerSecond"] = "1000000",
+                ["Backend:SenderOperationBurst"] = "1000000",
                 ["Backend:SigningKeyFile"] = Path.Combine(dataDir, "signing-key"),
             };
             if (scaleOut is { } s)

@@ -136,7 +136,7 @@ public sealed class SignInTests(SqliteCluster cluster) : IClassFixture<SqliteClu
     [InlineData("::1", "loopback")]
     [InlineData("2001:db8:1:2:aaaa:bbbb:cccc:dddd", "2001:db8:1:2::/64")]
     public void Senders_are_addresses_ipv6_sites_and_the_whole_of_loopback(string address, string sender) =>
-        Assert.Equal(sender, Auth.SignInGate.SenderOf(System.Net.IPAddress.Parse(address)));
+        Assert.Equal(sender, Limits.Senders.Of(System.Net.IPAddress.Parse(address)));
 
     private static async Task<(HttpStatusCode Status, TimeSpan? RetryAfter, string? Challenge)> SignInStatusAsync(HttpClient http, string password)
     {

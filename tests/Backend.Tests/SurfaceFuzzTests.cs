@@ -30,5 +30,11 @@ public sealed class SurfaceFuzzTests(Xunit.Abstractions.ITestOutputHelper output
     {
         ["Backend:OperationsPerSecond"] = "1000000",
         ["Backend:OperationBurst"] = "1000000",
+        ["Backend:SenderOperationsPerSecond"] = "1000000",
+        ["Backend:SenderOperationBurst"] = "1000000",
+        ["Backend:SenderFileRequestsPerSecond"] = "1000000",
+        ["Backend:SenderFileRequestBurst"] = "1000000",
+        ["Backend:AccountFileRequestsPerSecond"] = "1000000",
+        ["Backend:AccountFileRequestBurst"] = "1000000",
     };
 }

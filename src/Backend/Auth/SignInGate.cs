@@ -1,14 +1,13 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Threading.RateLimiting;
 using Stampede.Backend.Client.Protocol;
+using Stampede.Backend.Limits;
 using Stampede.Backend.Rules;
 
 namespace Stampede.Backend.Auth;
 
 /// <summary>
-/// Decides which sign-ins may cost a password check. Per sender (an IPv4 address, an IPv6 /64, or the whole of
-/// loopback, which is one machine) checks run one at a time, so "are there failures left?" and "count this
+/// Decides which sign-ins may cost a password check. Per sender (see <see cref="Senders"/>) checks run one at a time, so "are there failures left?" and "count this
 /// failure" cannot interleave: a burst of guesses gets exactly the allowed number of checks. Failures are counted
 /// in a sliding window; successes are not. Across all senders only a few checks run at once, so neither guessing
 /// from many addresses nor a burst of sign-ins can take more than those cores. Idle senders are forgotten.
@@ -39,7 +38,7 @@ internal sealed class SignInGate : IAsyncDisposable
     /// <summary>Waits for this sender's turn and a free check; refuses as rate_limited when there is none to wait for.</summary>
     public async Task<IDisposable> EnterAsync(IPAddress? address, CancellationToken ct)
     {
-        var sender = SenderOf(address);
+        var sender = Senders.Of(address);
         var turn = await _turns.AcquireAsync(sender, 1, ct);
         if (!turn.IsAcquired)
         {
@@ -73,18 +72,6 @@ internal sealed class SignInGate : IAsyncDisposable
     public void RecordFailure(IDisposable entry)
     {
         if (entry is Entry e) _failures.AttemptAcquire(e.Sender, 1).Dispose();
-    }
-
-    /// <summary>One machine's loopback addresses are one sender, and so is an IPv6 /64 (one site's usual allotment).</summary>
-    internal static string SenderOf(IPAddress? address)
-    {
-        if (address is null) return "unknown";
-        if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
-        if (IPAddress.IsLoopback(address)) return "loopback";
-        if (address.AddressFamily != AddressFamily.InterNetworkV6) return address.ToString();
-        var bytes = address.GetAddressBytes();
-        Array.Clear(bytes, 8, 8);
-        return new IPAddress(bytes) + "/64";
     }
 
     private static RequestRefusedException Limited(string message, TimeSpan retryAfter) =>

@@ -25,6 +25,20 @@ internal sealed class BackendSettings
     public double OperationsPerSecond { get; set; } = 30;
     public int OperationBurst { get; set; } = 60;
 
+    /// <summary>Hub calls per sender (address, IPv6 /64, or loopback) over all its connections.</summary>
+    public double SenderOperationsPerSecond { get; set; } = 300;
+    public int SenderOperationBurst { get; set; } = 600;
+
+    /// <summary>Hub calls per account; every copy of the game shares one account, so this is sized for all of them.</summary>
+    public double AccountOperationsPerSecond { get; set; } = 20_000;
+    public int AccountOperationBurst { get; set; } = 40_000;
+
+    /// <summary>File and metadata requests (HTTP) per sender and per account.</summary>
+    public double SenderFileRequestsPerSecond { get; set; } = 20;
+    public int SenderFileRequestBurst { get; set; } = 60;
+    public double AccountFileRequestsPerSecond { get; set; } = 500;
+    public int AccountFileRequestBurst { get; set; } = 1_000;
+
     /// <summary>Failed sign-ins allowed per sender (address, IPv6 /64, or loopback) in a sliding minute; successes are not counted.</summary>
     public int SignInFailuresPerMinute { get; set; } = 10;
 

@@ -9,6 +9,7 @@ using Stampede.Backend.Auth;
 using Stampede.Backend.Client.Protocol;
 using Stampede.Backend.Http;
 using Stampede.Backend.Hubs;
+using Stampede.Backend.Limits;
 using Stampede.Backend.Provisioning;
 using Stampede.Backend.Storage;
 
@@ -86,6 +87,9 @@ internal static class ServerComposition
         services.AddSingleton(_ => new SignInGate(settings.SignInFailuresPerMinute, TimeSpan.FromMinutes(1), settings.ConcurrentPasswordChecks, settings.SignInQueue));
         services.AddSingleton(sp => new RefusalLog(sp.GetRequiredService<ILoggerFactory>(), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton<LocalListens>();
+        services.AddSingleton(_ => new TrafficLimits(settings));
+        // No body of ours is larger than a file; the endpoints cap theirs lower still (see RequestBodies).
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = Rules.FileRules.MaxFileBytes);
         var redis = !string.IsNullOrWhiteSpace(settings.Redis.Configuration);
         if (settings.Store.Equals("postgres", StringComparison.OrdinalIgnoreCase) && !redis)
         {

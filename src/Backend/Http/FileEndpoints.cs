@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Stampede.Backend.Client.Protocol;
+using Stampede.Backend.Limits;
 using Stampede.Backend.Rules;
 using Stampede.Backend.Storage;
 
@@ -8,13 +9,27 @@ namespace Stampede.Backend.Http;
 
 /// <summary>
 /// The file store over plain HTTP: PUT/GET /files/{path} for bytes, GET/PATCH /metadata/{path} for custom metadata.
-/// Every path is checked against the layout before the store is asked.
+/// Requests are limited per sender and account; every path is checked against the layout before the store is asked.
 /// </summary>
 internal static class FileEndpoints
 {
     public static void Map(IEndpointRouteBuilder app)
     {
         var files = app.MapGroup("").RequireAuthorization();
+        files.AddEndpointFilter(async (context, next) =>
+        {
+            var http = context.HttpContext;
+            try
+            {
+                http.RequestServices.GetRequiredService<TrafficLimits>().TakeFileRequest(
+                    Senders.Of(http.Connection.RemoteIpAddress), http.User.FindFirst(System.Security.Claims.ClaimTypes.NameIdentifier)?.Value);
+            }
+            catch (RequestRefusedException ex)
+            {
+                return Refusals.Refuse(http.RequestServices.GetRequiredService<RefusalLog>(), http.Request.Method, http.Request.Path, ex);
+            }
+            return await next(context);
+        });
         files.MapPut("/files/{**path}", UploadAsync);
         files.MapGet("/files/{**path}", DownloadAsync);
         files.MapGet("/metadata/{**path}", GetMetadataAsync);

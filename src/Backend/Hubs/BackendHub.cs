@@ -5,22 +5,25 @@ using Microsoft.Extensions.Options;
 using Stampede.Backend.Auth;
 using Stampede.Backend.Client.Protocol;
 using Stampede.Backend.Hosting;
+using Stampede.Backend.Limits;
 using Stampede.Backend.Rules;
 using Stampede.Backend.Storage;
 
 namespace Stampede.Backend.Hubs;
 
 /// <summary>
-/// Documents and the realtime tree over one connection. Every call is rate limited per connection and checked
+/// Documents and the realtime tree over one connection. Every call is rate limited per connection, sender and
+/// account, and checked
 /// against the layout before it touches the store; a refusal reaches the caller as "code: message" and the log
 /// as one warning line (see <see cref="RefusalLog"/>), and the connection stays usable.
 /// </summary>
 [Authorize(AuthenticationSchemes = BearerAuthenticationHandler.SchemeName)]
 internal sealed class BackendHub(
     IBackendStore store, IChangePublisher publisher, LocalListens listens, IOptions<BackendSettings> settings, TimeProvider time,
-    RefusalLog refusals, ILogger<BackendHub> logger) : Hub
+    TrafficLimits limits, RefusalLog refusals, ILogger<BackendHub> logger) : Hub
 {
     private const string BucketKey = "rate";
+    private const string SenderKey = "sender";
 
     public Task<DocumentSnapshotMessage> GetDocument(string path) => Guard(nameof(GetDocument), path, () =>
     {
@@ -95,6 +98,7 @@ internal sealed class BackendHub(
         {
             if (!Bucket().TryTake())
                 throw new RequestRefusedException(ErrorCodes.RateLimited, "Too many requests on this connection; slow down.");
+            limits.TakeHubCall(Sender(), Context.UserIdentifier);
             return await work();
         }
         catch (RequestRefusedException ex)
@@ -107,6 +111,14 @@ internal sealed class BackendHub(
             logger.LogError(ex, "{Operation} of {Path} failed", operation, LogText.Clean(path));
             throw new HubException($"{ErrorCodes.Unavailable}: The server could not complete the request.");
         }
+    }
+
+    private string Sender()
+    {
+        if (Context.Items.TryGetValue(SenderKey, out var s) && s is string sender) return sender;
+        sender = Senders.Of(Context.GetHttpContext()?.Connection.RemoteIpAddress);
+        Context.Items[SenderKey] = sender;
+        return sender;
     }
 
     private TokenBucket Bucket()

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Stampede.Backend.Client.Protocol;
-using Stampede.Backend.Hubs;
+using Stampede.Backend.Limits;
 
 namespace Stampede.Backend.Rules;
 

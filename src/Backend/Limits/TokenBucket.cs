@@ -1,4 +1,4 @@
-namespace Stampede.Backend.Hubs;
+namespace Stampede.Backend.Limits;
 
 /// <summary>A rate limit that allows bursts: <c>burst</c> calls at once, refilled at <c>perSecond</c>.</summary>
 internal sealed class TokenBucket(double perSecond, int burst, TimeProvider time)
