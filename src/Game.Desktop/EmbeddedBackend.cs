@@ -34,8 +34,9 @@ internal sealed class EmbeddedBackend : IAsyncDisposable
                 {
                     DataDirectory = serverDir,
                     SettingsFile = File.Exists(settingsFile) ? settingsFile : null,
-                    // Only the server's warnings and errors reach the console beside the game's own log.
-                    ConfigureLogging = logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
+                    // The server's warnings and errors go into the game's own log file, one line each.
+                    ConfigureLogging = logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)
+                        .AddProvider(new ServerLogToGameLog(runtime.Log)),
                 });
                 Publish(runtime, server.Address, $"game server started at {server.Address}");
                 return server;
