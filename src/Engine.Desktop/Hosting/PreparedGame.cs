@@ -30,14 +30,19 @@ internal sealed class PreparedGame
         var sinks = new List<ILogSink>();
         if (options.LogToConsole) sinks.Add(new ConsoleLogSink(options.ConsoleLogLevel));
         sinks.Add(new FileLogSink(Path.Combine(options.DataDir, "game.log")));
+        // The window's text renderer measures for the game too, so labels fit as they are drawn.
+        var fonts = new FontLibrary();
+        var text = new TextRenderer(fonts);
         var runtime = new GameRuntime(new GameRuntimeOptions
         {
+            FontMetrics = text,
             ResourceRoot = options.ResourceRoot,
             SettingsPath = Path.Combine(options.DataDir, "settings.json"),
             LogSinks = sinks,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
+        fonts.Log = runtime.Log;
         runtime.Audio.Dispose();
         runtime.Audio = new MonoGameAudioDevice(runtime.Log);
 
@@ -59,7 +64,6 @@ internal sealed class PreparedGame
 
         // The draw list the window shows first: load its fonts and lay out its labels now.
         DrawListBuilder.Build(runtime, context);
-        var text = new TextRenderer(new FontLibrary(runtime.Log));
         float pixelScale = ScreenMapping.Letterbox(options.Width, options.Height).Scale;
         foreach (var cmd in context.Commands)
             if (cmd.Kind == DrawKind.Text) text.Prepare(cmd, pixelScale);

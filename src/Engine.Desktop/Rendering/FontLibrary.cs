@@ -5,9 +5,12 @@ namespace Stampede.Engine.Desktop;
 /// <summary>One FontStashSharp font system per font file, made on first use; labels without a font use DejaVu Sans.</summary>
 public sealed class FontLibrary(GameLog? log = null) : IDisposable
 {
-    public const string FallbackFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    public const string FallbackFontPath = FontAsset.FallbackFilePath;
 
     private readonly Dictionary<string, FontSystem?> _systems = new();
+
+    /// <summary>Where unreadable fonts are reported; the host may set it once its game's log exists.</summary>
+    public GameLog? Log { get; set; } = log;
 
     public FontSystem? Get(FontAsset? font)
     {
@@ -34,7 +37,7 @@ public sealed class FontLibrary(GameLog? log = null) : IDisposable
         {
             system?.Dispose();
             system = null;
-            log?.Write(LogLevel.Error, $"font {path} cannot be loaded: {e.Message}");
+            Log?.Write(LogLevel.Error, $"font {path} cannot be loaded: {e.Message}");
         }
         _systems[path] = system;
         return system;

@@ -5,9 +5,10 @@ namespace Stampede.Engine.Desktop;
 
 /// <summary>
 /// Draws text commands through FontStashSharp into the renderer's sprite batch. Glyphs are rasterised at the
-/// window's pixel size (virtual size × letterbox scale) so text stays sharp at any window size.
+/// window's pixel size (virtual size × letterbox scale) so text stays sharp at any window size. It is also the
+/// window's <see cref="IFontMetrics"/>: game code measures with the very fonts it draws with.
 /// </summary>
-public sealed class TextRenderer(FontLibrary fonts)
+public sealed class TextRenderer(FontLibrary fonts) : IFontMetrics
 {
     private const int MaxCachedLayouts = 4096;
 
@@ -71,16 +72,17 @@ public sealed class TextRenderer(FontLibrary fonts)
 
     private TextLayout Layout(FontSystem system, in DrawCommand cmd, float pixelScale)
     {
-        int measurePixels = Math.Max(1, (int)MathF.Round(cmd.FontSize * pixelScale));
+        int measurePixels = TextLayout.MeasurePixels(cmd.FontSize, pixelScale);
         var key = new LayoutKey(cmd.Text!, system, cmd.FontSize, cmd.BoxSize, cmd.WrapText, cmd.BestFit, cmd.MinFontSize, measurePixels);
         if (_layouts.TryGetValue(key, out var cached)) return cached;
         if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();
 
-        var reference = system.GetFont(measurePixels);
-        float toVirtual = cmd.FontSize / measurePixels;
-        var layout = TextLayout.Create(cmd.Text!, cmd.FontSize, cmd.BoxSize, cmd.WrapText, cmd.BestFit, cmd.MinFontSize,
-            reference.LineHeight * toVirtual / cmd.FontSize, s => reference.MeasureString(s).X * toVirtual);
+        var layout = TextLayout.Create(this, cmd.Font, cmd.Text!, cmd.FontSize, cmd.BoxSize, cmd.WrapText, cmd.BestFit, cmd.MinFontSize, pixelScale);
         _layouts[key] = layout;
         return layout;
     }
+
+    public float LineWidth(FontAsset? font, string line, int pixelSize) => fonts.Get(font)?.GetFont(pixelSize).MeasureString(line).X ?? 0;
+
+    public float LineHeight(FontAsset? font, int pixelSize) => fonts.Get(font)?.GetFont(pixelSize).LineHeight ?? 0;
 }

@@ -24,6 +24,7 @@ public sealed class GameRuntime : IDisposable
         Resources = new ResourceStore(options.ResourceRoot, options.TextureInfoReader);
         Settings = new SettingsStore(options.SettingsPath, Log);
         Audio = options.Audio ?? new SilentAudioDevice();
+        FontMetrics = options.FontMetrics ?? new TrueTypeFontMetrics(Log);
         Screen = new ScreenInfo { width = options.ScreenWidth, height = options.ScreenHeight };
         SceneHost = new SceneHost(this);
         Lifetime = new ObjectLifetime(Clock);
@@ -49,6 +50,9 @@ public sealed class GameRuntime : IDisposable
     public ResourceStore Resources { get; }
     public SettingsStore Settings { get; }
     public IAudioDevice Audio { get; set; }
+
+    /// <summary>Measures text as this game's renderer draws it (see <see cref="Text.Layout"/>).</summary>
+    public IFontMetrics FontMetrics { get; }
     public InputState Input { get; }
 
     /// <summary>The named actions per player (see <see cref="InputActionMap"/>), fed with each input snapshot.</summary>

@@ -15,6 +15,9 @@ public sealed class GameRuntimeOptions
 
     public IAudioDevice? Audio { get; init; }
 
+    /// <summary>How text is measured: the window's text renderer; by default the font files themselves.</summary>
+    public IFontMetrics? FontMetrics { get; init; }
+
     /// <summary>Reads a picture's pixel size without decoding it (the desktop host decodes pictures itself).</summary>
     public Func<string, (int Width, int Height)>? TextureInfoReader { get; init; }
 

@@ -18,6 +18,7 @@ public sealed class HeadlessGame : IDisposable
         DataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "stampede-headless-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Audio = new SilentAudioDevice();
+        FontMetrics = new TrueTypeFontMetrics();
         var sinks = new List<ILogSink> { new FileLogSink(Path.Combine(DataDir, "game.log")) };
         if (options.LogToConsole) sinks.Add(new ConsoleLogSink());
         Runtime = new GameRuntime(new GameRuntimeOptions
@@ -26,6 +27,7 @@ public sealed class HeadlessGame : IDisposable
             SettingsPath = Path.Combine(DataDir, "settings.json"),
             Seed = options.Seed,
             Audio = Audio,
+            FontMetrics = FontMetrics,
             LogSinks = sinks,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
@@ -37,6 +39,9 @@ public sealed class HeadlessGame : IDisposable
     public GameRuntime Runtime { get; }
     public string DataDir { get; }
     public SilentAudioDevice Audio { get; }
+
+    /// <summary>Text measured from the font files, to the pixel as the window draws it (labels' <see cref="Text.Layout"/> use it).</summary>
+    public TrueTypeFontMetrics FontMetrics { get; }
     public HeadlessPointer Pointer { get; }
     public IGameDefinition Game { get; }
 

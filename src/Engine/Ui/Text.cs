@@ -30,6 +30,24 @@ public sealed class Text : Graphic
 
     private sealed record DefaultFontHolder(FontAsset? Font);
 
+    /// <summary>
+    /// How the label lays out in its box at its own size, in its own (canvas) units, measured as the running
+    /// game's renderer draws it on the 1920×1080 reference surface: its lines, the size best fit takes, their widths.
+    /// </summary>
+    public TextLayout Layout()
+    {
+        var r = rectTransform.rect;
+        return TextLayout.Create(GameRuntime.Current.FontMetrics, font ?? DefaultFont, text ?? "", fontSize, new Vector2(r.width, r.height),
+            wrap, resizeTextForBestFit, resizeTextMinSize);
+    }
+
+    /// <summary>Whether the text fits the label's box, after best fit has shrunk it if the label allows that.</summary>
+    public bool FitsBox()
+    {
+        var r = rectTransform.rect;
+        return string.IsNullOrEmpty(text) || Layout().FitsIn(new Vector2(r.width, r.height));
+    }
+
     public override void EmitDraw(DrawContext ctx)
     {
         if (string.IsNullOrEmpty(text)) return;

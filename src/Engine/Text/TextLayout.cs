@@ -1,9 +1,10 @@
-namespace Stampede.Engine.Desktop;
+namespace Stampede.Engine;
 
 /// <summary>
 /// Where the lines of a label go in its box: word wrap, best fit and alignment, in virtual pixels. Widths are
 /// measured once at the label's own size and scaled for smaller sizes, so trying sizes for best fit never
-/// rasterises glyphs at sizes that are not drawn.
+/// rasterises glyphs at sizes that are not drawn. The renderer draws from it, and game code and tests ask it
+/// the same questions headless (which size best fit takes, where lines break, whether the text fits).
 /// </summary>
 public sealed class TextLayout
 {
@@ -14,6 +15,35 @@ public sealed class TextLayout
 
     /// <summary>The size chosen by best fit, or the label's own size.</summary>
     public required float FontSize { get; init; }
+
+    /// <summary>The distance from one line to the next at <see cref="FontSize"/>.</summary>
+    public float LineHeight { get; init; }
+
+    /// <summary>The widest line at <see cref="FontSize"/>.</summary>
+    public float Width => LineWidths.Length == 0 ? 0 : LineWidths.Max();
+
+    /// <summary>The height of the block of lines at <see cref="FontSize"/>.</summary>
+    public float Height => Lines.Length * LineHeight;
+
+    /// <summary>Whether every line fits the box's width and the block its height (half a pixel of slack, as best fit allows).</summary>
+    public bool FitsIn(Vector2 box) => Width <= box.X + 0.5f && Height <= box.Y + 0.5f;
+
+    /// <summary>
+    /// Lays out <paramref name="text"/> as the renderer does: widths are measured at the whole pixel size
+    /// nearest <paramref name="fontSize"/> × <paramref name="pixelScale"/> (window pixels per virtual pixel;
+    /// 1 on the 1920×1080 reference surface) and given back in virtual pixels.
+    /// </summary>
+    public static TextLayout Create(IFontMetrics metrics, FontAsset? font, string text, float fontSize, Vector2 box, bool wrap,
+        bool bestFit, float minFontSize, float pixelScale = 1f)
+    {
+        int measurePixels = MeasurePixels(fontSize, pixelScale);
+        float toVirtual = fontSize / measurePixels;
+        return Create(text, fontSize, box, wrap, bestFit, minFontSize,
+            metrics.LineHeight(font, measurePixels) * toVirtual / fontSize, s => metrics.LineWidth(font, s, measurePixels) * toVirtual);
+    }
+
+    /// <summary>The whole pixel size the renderer measures and draws a virtual size at.</summary>
+    public static int MeasurePixels(float fontSize, float pixelScale) => Math.Max(1, (int)MathF.Round(fontSize * pixelScale));
 
     /// <summary>
     /// Lays out <paramref name="text"/>. <paramref name="measure"/> gives a string's width at
@@ -46,6 +76,7 @@ public sealed class TextLayout
             Lines = lines,
             LineWidths = lines.Select(l => Measure(l, size)).ToArray(),
             FontSize = size,
+            LineHeight = lineHeightPerSize * size,
         };
     }
 
