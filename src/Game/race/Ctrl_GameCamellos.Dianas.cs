@@ -1,7 +1,8 @@
+using Stampede.Game.State;
+
 namespace Stampede.Game.Race;
 
-// Time trial and target practice: what the set-up prepares and what the displays show. The targets
-// themselves (CrearTuberiaDiana) arrive with the target modes.
+// Time trial and target practice: the clock and its display, the balls left, and the targets one at a time.
 public sealed partial class Ctrl_GameCamellos
 {
     private void PrepararCronometro()
@@ -38,12 +39,73 @@ public sealed partial class Ctrl_GameCamellos
         if (numBolas >= 0 && txtBolasDiana != null) txtBolasDiana.text = numBolas.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Seam for the target modes: places the next target pipe.</summary>
-    public void CrearTuberiaDiana() { }
+    /// <summary>The next target: an equal share of the race length, placed, moving and tilted as the level says for it.</summary>
+    public void CrearTuberiaDiana()
+    {
+        var dianas = nivelActHistoria?.configuracionDianas;
+        if (pfTuboDiana == null || dianas == null || dianas.numDianas <= 0)
+        {
+            Debug.LogError("target practice: no target template or no targets in the level");
+            return;
+        }
+        var go = pfTuboDiana.Instantiate(objCTuberias?.transform);
+        var diana = go.GetComponent<Ctrl_TuberiaDiana>();
+        if (diana == null)
+        {
+            Debug.LogError("the target template has no target component");
+            return;
+        }
+        int k = dianas.numDianas - numDianasQuedan;
+        diana.puntos = ValorDiana(Carril(0)?.pCompleto ?? dianas.numDianas, dianas.numDianas, k);
+        diana.setModoMov(Entrada(dianas.modoMov, k, "modoMov"), dianas);
+        switch (Entrada(dianas.modoAngulos, k, "modoAngulos"))
+        {
+            case 0: diana.SetAngulo(45); break;
+            case 1: diana.SetAngulo(0); break;
+            case 2: diana.SetAngulo(20); break;
+        }
+    }
 
-    /// <summary>A ball dropped into an active target; the target modes fill it in.</summary>
-    public void MetidoTuberiaDiana(Ctrl_TuberiaDiana diana) { }
+    /// <summary>A ball dropped into an active target: one fewer to go, the target bursts and goes, the next comes.</summary>
+    public void MetidoTuberiaDiana(Ctrl_TuberiaDiana tuberiaDiana)
+    {
+        numDianasQuedan--;
+        Debug.Log("----MetidoTuberiaDiana!!!!! " + numDianasQuedan);
+        tuberiaDiana.pWin?.Play();
+        tuberiaDiana.GetComponent<Animator>()?.SetTrigger("desaparecer");
+        GameObject.Destroy(tuberiaDiana.gameObject, 5);
+        if (numDianasQuedan > 0) CrearTuberiaDiana();
+    }
 
-    /// <summary>A ball has gone; on target levels the target modes count it against the level's balls.</summary>
-    public void ComprobarSinBolasDianas() { }
+    /// <summary>A ball of target practice has gone; when none is left the race is lost.</summary>
+    public void ComprobarSinBolasDianas()
+    {
+        if (Modo != ModoJuego.Historia || Tipo != TipoPartida.Triples) return;
+        numBolasSinDestruirse--;
+        if (numBolasSinDestruirse <= 0) Perder();
+    }
+
+    /// <summary>Seconds from a flying clock for the time trial; the clock shows them at the next frame.</summary>
+    public void AddTiempo(int tTiempo) => tRestanteModoCronometro += tTiempo;
+
+    /// <summary>
+    /// Target <paramref name="k"/>'s share of the goal. Single-precision shares can add up to a hair below
+    /// the goal, which the lane would then never reach: the last target makes up what the others leave.
+    /// </summary>
+    public static float ValorDiana(float meta, int numDianas, int k)
+    {
+        float parte = meta / numDianas;
+        if (k < numDianas - 1) return parte;
+        float suma = 0;
+        for (int i = 0; i < numDianas - 1; i++) suma += parte;
+        return Math.Max(parte, meta - suma);
+    }
+
+    /// <summary>Entry <paramref name="k"/> of a per-target list; a short list gives 0 (still, tilted 45°), reported.</summary>
+    private static int Entrada(int[]? lista, int k, string nombre)
+    {
+        if (lista != null && k >= 0 && k < lista.Length) return lista[k];
+        Debug.LogError($"target practice: {nombre} has no entry for target {k}; using 0");
+        return 0;
+    }
 }

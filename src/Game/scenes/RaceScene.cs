@@ -24,6 +24,7 @@ public static class RaceScene
         RaceSceneWorlds.Build(game);
         RaceScenePipes.Build(game);
         RaceSceneFrost.Build(game);
+        RaceSceneTargets.Build(game);
 
         var canvas = Canvas.Create("Canvas");
         var root = canvas.transform;
