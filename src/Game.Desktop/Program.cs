@@ -25,6 +25,7 @@ public static class Program
         var frameReport = new Option<int?>("--frame-report") { Description = "Run N frames with vsync off and print frame-time percentiles", HelpName = "N" };
         var start = new Option<string>("--start") { Description = "Open a story level directly, as world-level (for example 2-7)", HelpName = "W-L" };
         var backend = new Option<string>("--backend") { Description = "Address of a shared game server (default: the embedded one)", HelpName = "URL" };
+        var autoplay = new Option<string>("--autoplay") { Description = "Let the scripted player throw in the races, casual or skilled", HelpName = "STYLE" };
         var link = new Option<string>("--link") { Description = "A deep link to open, such as an invitation to a friends race", HelpName = "URL" };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's development lines on standard error (they always go to game.log)" };
         var press = new Option<string>("--press")
@@ -35,7 +36,7 @@ public static class Program
 
         var root = new RootCommand("Slingshot Stampede, the arcade slingshot race")
         {
-            dataDir, screenshot, frames, frameReport, start, backend, link, verbose, press,
+            dataDir, screenshot, frames, frameReport, start, backend, link, verbose, press, autoplay,
         };
         root.SetAction(parsed =>
         {
@@ -64,7 +65,14 @@ public static class Program
                 return BadArgumentExitCode;
             }
             var presses = (parsed.GetValue(press) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level, Presses = presses };
+            var autoplayText = parsed.GetValue(autoplay);
+            var style = LaunchOptions.ParseAutoplay(autoplayText);
+            if (autoplayText != null && style == null)
+            {
+                Console.Error.WriteLine($"--autoplay {autoplayText}: expected casual or skilled");
+                return BadArgumentExitCode;
+            }
+            var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level, Presses = presses, Autoplay = style };
             return Run(parsed.GetValue(dataDir) ?? DataFolder.Default(), launch, parsed.GetValue(screenshot), frameCount, parsed.GetValue(frameReport),
                 parsed.GetValue(verbose));
         });

@@ -18,6 +18,17 @@ public sealed class LaunchOptions
     /// <summary>Buttons to press by name, one after another, for screenshots of screens past the first.</summary>
     public string[] Presses { get; init; } = [];
 
+    /// <summary>The scripted player's style when it plays the races by itself (<c>--autoplay</c>); null lets the player play.</summary>
+    public Race.AutoplayStyle? Autoplay { get; init; }
+
+    /// <summary>Parses "casual" or "skilled" (any case); null for anything else.</summary>
+    public static Race.AutoplayStyle? ParseAutoplay(string? text) => text?.Trim().ToLowerInvariant() switch
+    {
+        "casual" => Race.AutoplayStyle.Casual,
+        "skilled" => Race.AutoplayStyle.Skilled,
+        _ => null,
+    };
+
     public static LaunchOptions Current => GameRuntime.CurrentOrNull?.GetSingleton<LaunchOptions>() ?? new LaunchOptions();
 
     /// <summary>Parses "W-L" (for example "2-7"); null when the text is not of that form or out of range.</summary>

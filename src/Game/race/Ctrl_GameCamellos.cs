@@ -63,7 +63,7 @@ public sealed partial class Ctrl_GameCamellos : MonoBehaviour
     public int numTuberiasSinAguila;
     public List<Color> lColoresTubos = new();
     public List<Sprite> lSpritesBolasColores = new();
-    public Image? imgUltimoTiro;
+    public SpriteRenderer? imgUltimoTiro;
     public Ctrl_Aleatoridad? ctrlRandomTuberias;
     public List<int> lAnimalesPartida = new();
     public bool congelando;

@@ -28,9 +28,21 @@ public static class RaceScene
 
         var canvas = Canvas.Create("Canvas");
         var root = canvas.transform;
+        RaceSceneSlingshot.BuildTouchArea(root, game);
         RaceSceneLanes.Build(root, game);
+        var indicadores = RaceSceneSlingshot.BuildIndicators(root);
         RaceSceneHud.Build(root, game);
         RaceScenePanels.Build(root, game);
+        RaceSceneSlingshot.BuildWorld(game);
+        foreach (var lanzador in game.lObjsLanzadores)
+            if (lanzador != null) RaceSceneSlingshot.BuildLauncher(lanzador, game, indicadores, RaceSceneWorlds.OrdenLanzador);
+
+        if (LaunchOptions.Current.Autoplay is { } estilo)
+        {
+            var jugador = game.gameObject.AddComponent<ScriptedPlayer>();
+            jugador.game = game;
+            jugador.style = estilo;
+        }
     }
 
     /// <summary>The race of the quick modes, which have no level file: a plain race over the lanes' own length.</summary>

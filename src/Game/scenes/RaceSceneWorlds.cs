@@ -13,7 +13,7 @@ public static class RaceSceneWorlds
     public static readonly Vector3 PosLanzador = new(0, -3.2f, 0);
 
     /// <summary>World height of the pipes' parent.</summary>
-    public const float YTuberias = 0.4f;
+    public const float YTuberias = 0.85f;
 
     /// <summary>Scale of the pipe and ball parents: local pipe units to world units.</summary>
     public const float EscalaCampo = 0.018f;
@@ -26,7 +26,7 @@ public static class RaceSceneWorlds
 
     // Drawing order of the scenery, back to front; pipes, balls and sky items draw above 0.
     private const int OrdenCielo = -100, OrdenNubes = -99, OrdenLejos = -98, OrdenMedio = -97, OrdenCerca = -96;
-    private const int OrdenGomaAtras = 4, OrdenLanzador = 5, OrdenGoma = 6, OrdenBolsa = 7;
+    public const int OrdenGomaAtras = 4, OrdenLanzador = 5, OrdenGoma = 6;
 
     /// <summary>Where each cloud starts (x, y), its picture, size factor and speed: slow, and slower far up.</summary>
     private static readonly (float X, float Y, int Nube, float Escala, float Vel)[] Nubes =
@@ -53,7 +53,8 @@ public static class RaceSceneWorlds
         game.objLanzador = lanzadores[0];
 
         var tuberias = new GameObject("objCTuberias");
-        // Local heights −199…−95 put the mouths from the pocket's height (the weakest throw) up to 1.9 units above it.
+        // Local heights −199…−95 put the mouths from half a unit above the pocket (a gentle lob) up to 2.4 units above it;
+        // none is low enough for a ball thrown downwards to drop into.
         tuberias.transform.position = new Vector3(-1.3f, YTuberias, 0);
         tuberias.transform.localScale = new Vector3(EscalaCampo, EscalaCampo, 1);
         game.objCTuberias = tuberias;
@@ -142,7 +143,6 @@ public static class RaceSceneWorlds
             Piece(go.transform, "Imagen", blanco, new Vector3(0, -0.6f, 0), new Vector2(0.22f, 1.2f), madera, OrdenLanzador);
         }
 
-        var bolsa = Pictures.Load(GameArt.Slingshot.Bolsa);
         var pocket = new Vector3(0, 0, 0);
         var anclaje = Pictures.Load(GameArt.Anclaje(w));
         var colorGoma = SlingshotLook.ColorGoma(w);
@@ -155,7 +155,6 @@ public static class RaceSceneWorlds
             knob.transform.localPosition = at;
             if (anclaje != null) Piece(knob.transform, "Imagen", anclaje, Vector3.Zero, new Vector2(32, 32) * k, Color.white, OrdenGoma + 1);
         }
-        if (bolsa != null) Piece(go.transform, "Bolsa", bolsa, pocket, new Vector2(bolsa.rect.width, bolsa.rect.height) * k * 1.2f, Color.white, OrdenBolsa);
         return go;
     }
 

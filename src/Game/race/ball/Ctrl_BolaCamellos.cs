@@ -27,11 +27,13 @@ public sealed class Ctrl_BolaCamellos : MonoBehaviour
     public BallTrail? trail;
 
     private Rigidbody2D? _body;
+    private int _frameCreada;
 
     public override void Awake()
     {
         usado = false;
         _body = GetComponent<Rigidbody2D>();
+        _frameCreada = Time.frameCount;
     }
 
     public void SetColorId(int idColor)
@@ -63,17 +65,23 @@ public sealed class Ctrl_BolaCamellos : MonoBehaviour
     }
 
     /// <summary>Colour-ball points of this ball in a pipe of colour <paramref name="indexTipo"/>; colour 3 is the risky one.</summary>
-    public int CalcularPuntosTuberia(int indexTipo)
+    public int CalcularPuntosTuberia(int indexTipo) => PuntosColor(indexTipo, idColor);
+
+    /// <summary>Colour-ball points of a ball of colour <paramref name="bola"/> in a pipe of colour <paramref name="tubo"/>.</summary>
+    public static int PuntosColor(int tubo, int bola)
     {
         const int especial = 3;
-        if (indexTipo == especial && idColor == especial) return 6;
-        if (indexTipo == especial || idColor == especial) return -3;
-        return indexTipo == idColor ? 4 : 1;
+        if (tubo == especial && bola == especial) return 6;
+        if (tubo == especial || bola == especial) return -3;
+        return tubo == bola ? 4 : 1;
     }
 
     public override void Update()
     {
-        if (tiro_especial_aguila && caidaDisponible && (Input.GetKeyDown(KeyCode.Space) || Input.GetMouseButtonDown(0)))
+        // A new tap: the pointer's button, or the release key or button (space, the pad's button). The tap that
+        // threw this very ball is not one.
+        bool toque = Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.actions.WasPressed(InputActions.Release);
+        if (tiro_especial_aguila && caidaDisponible && toque && Time.frameCount > _frameCreada)
         {
             caidaDisponible = false;
             CaidaVertical();

@@ -1,0 +1,181 @@
+namespace Stampede.Game.Race;
+
+/// <summary>
+/// Plays the race's slingshot by itself: when a shot is loaded it picks a pipe, works out the pull that drops a
+/// ball into it (<see cref="ThrowSolver"/>), spoils that by its style's aim error, and throws through the
+/// launcher's own drag: press at a point, pull, hold a moment (so the arrow and the curve show), let go.
+/// </summary>
+public sealed class ScriptedPlayer : MonoBehaviour
+{
+    public Ctrl_GameCamellos? game;
+    public AutoplayStyle style = AutoplayStyle.Skilled;
+
+    /// <summary>Seconds the pull is held before letting go; 0 throws in the frame it aims.</summary>
+    public float holdSeconds = 0.3f;
+
+    /// <summary>Aim error: spread of the direction in degrees and of the stretch as a fraction.</summary>
+    public float angleError, stretchError;
+
+    /// <summary>Seconds between one throw and the next aim.</summary>
+    public float pause;
+
+    /// <summary>When false the player stops throwing (a test of a race left alone).</summary>
+    public bool playing = true;
+
+    /// <summary>Throws made so far.</summary>
+    public int throws;
+
+    private float _next;
+    private Ctrl_Tuberia? _target;
+    private float _releaseAt;
+    private bool _holding;
+    private Vector2 _start;
+
+    public override void Start() => ApplyStyle();
+
+    /// <summary>Sets the error and the pace of the style.</summary>
+    public void ApplyStyle()
+    {
+        bool skilled = style == AutoplayStyle.Skilled;
+        angleError = skilled ? 0.3f : 2.5f;
+        stretchError = skilled ? 0.005f : 0.05f;
+        pause = skilled ? 0.45f : 1.3f;
+    }
+
+    public override void Update()
+    {
+        var launcher = game?.objLanzador?.GetComponent<Ctrl_Lanzador>();
+        if (game == null || launcher == null) return;
+        if (_holding)
+        {
+            if (!launcher.tirando || _target == null)
+            {
+                // A freeze, an empty magazine or the pipe leaving ended the aim: start again later.
+                Drop(launcher);
+                return;
+            }
+            var aim = Aim(launcher, _target);
+            if (aim == null)
+            {
+                launcher.punteroExterno = _start;
+                launcher.Arrastrar();
+                launcher.SoltarArrastre();
+                Drop(launcher);
+                return;
+            }
+            launcher.punteroExterno = _start + aim.Value * Ctrl_Lanzador.EscalaPantalla();
+            launcher.Arrastrar();
+            if (Time.time >= _releaseAt) Release(launcher);
+            return;
+        }
+        if (!playing || !game.partidaReady || Time.timeScale == 0 || launcher.numTirosAct <= 0 || launcher.congelado || launcher.tirando) return;
+        if (Time.time < _next) return;
+        _target = Choose(launcher);
+        if (_target == null) return;
+        var first = Aim(launcher, _target);
+        if (first == null) return;
+        _start = new Vector2(Screen.width / 2f, Screen.height / 3f);
+        launcher.punteroExterno = _start;
+        launcher.IniciarArrastre();
+        if (!launcher.tirando)
+        {
+            launcher.punteroExterno = null;
+            return;
+        }
+        _holding = true;
+        _releaseAt = Time.time + holdSeconds;
+        launcher.punteroExterno = _start + first.Value * Ctrl_Lanzador.EscalaPantalla();
+        launcher.Arrastrar();
+        if (holdSeconds <= 0) Release(launcher);
+    }
+
+    private void Release(Ctrl_Lanzador launcher)
+    {
+        launcher.SoltarArrastre();
+        throws++;
+        Drop(launcher);
+    }
+
+    private void Drop(Ctrl_Lanzador launcher)
+    {
+        launcher.punteroExterno = null;
+        _holding = false;
+        _target = null;
+        _next = Time.time + pause * (style == AutoplayStyle.Casual ? GameRandom.Range(0.7f, 1.6f) : 1);
+    }
+
+    /// <summary>The pull, in layout pixels, that drops a ball into <paramref name="pipe"/> now, with this player's error.</summary>
+    private Vector2? Aim(Ctrl_Lanzador launcher, Ctrl_Tuberia pipe)
+    {
+        var tiro = Solve(launcher, pipe);
+        if (tiro == null) return null;
+        var d = tiro.Value.Arrastre;
+        float angle = Gauss() * angleError * Mathf.Deg2Rad;
+        float k = 1 + Gauss() * stretchError;
+        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        // The error is drawn afresh each frame of the hold; the last frame's is the throw's.
+        return new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c) * k;
+    }
+
+    /// <summary>The exact throw into a pipe's mouth, or null when none is in reach.</summary>
+    public ThrowSolver.Tiro? Solve(Ctrl_Lanzador launcher, Ctrl_Tuberia pipe)
+    {
+        var from = launcher.transform.position;
+        var mouth = pipe.transform.position;
+        var parent = pipe.transform.parent;
+        float speed = pipe.vel * (parent == null ? 1 : parent.lossyScale.X);
+        // Just inside the mouth: the ball counts once it has dropped in.
+        var target = new Vector2(mouth.X, mouth.Y - 0.06f);
+        return ThrowSolver.Resolver(new Vector2(from.X, from.Y), target, new Vector2(speed, 0), GameRuntime.Current.Physics.gravity, Time.fixedDeltaTime,
+            Time.fixedDeltaTime / 2, 2.5f);
+    }
+
+    /// <summary>The pipe to aim at: the best worth in reach for a skilled player, any good one for a casual player.</summary>
+    public Ctrl_Tuberia? Choose(Ctrl_Lanzador launcher)
+    {
+        Ctrl_Tuberia? best = null;
+        float bestWorth = float.MinValue;
+        var good = new List<Ctrl_Tuberia>();
+        foreach (var pipe in GameObject.FindObjectsOfType<Ctrl_Tuberia>())
+        {
+            var p = pipe.transform.position;
+            if (p.X < -7.4f || p.X > 7.2f) continue;
+            var tiro = Solve(launcher, pipe);
+            if (tiro == null) continue;
+            // The pipe must still be on the field when the ball comes down.
+            if (p.X + pipe.vel * (pipe.transform.parent?.lossyScale.X ?? 1) * tiro.Value.Tiempo > 7.6f) continue;
+            float worth = Worth(launcher, pipe) - 0.5f * tiro.Value.Tiempo;
+            if (worth <= 0) continue;
+            good.Add(pipe);
+            if (worth > bestWorth)
+            {
+                bestWorth = worth;
+                best = pipe;
+            }
+        }
+        if (style == AutoplayStyle.Casual && good.Count > 0) return good[GameRandom.Range(0, good.Count)];
+        return best;
+    }
+
+    /// <summary>What a ball in this pipe is worth to the player: its points, more for the bonuses, less for a lid in the way.</summary>
+    private float Worth(Ctrl_Lanzador launcher, Ctrl_Tuberia pipe)
+    {
+        float worth;
+        if (game?.nivelActHistoria?.modoPelotasColores == 1)
+        {
+            int color = launcher.lIdColoresPelotas.Count > 0 ? launcher.lIdColoresPelotas[0] : -1;
+            worth = Ctrl_BolaCamellos.PuntosColor(pipe.indexTipo, color);
+        }
+        else if (pipe.objTapaHielo != null && pipe.objTapaHielo.activeSelf) worth = 1.5f;
+        else worth = pipe.puntosAct + (pipe.indexTipo == (int)Ctrl_Tuberia.tipos.hielo && !pipe.algunaBolaMetida ? 3 : 0);
+        if (pipe.goTiroAguila != null && pipe.goTiroAguila.activeSelf) worth += 4;
+        if (pipe.tiempoExtra > 0) worth += pipe.tiempoExtra;
+        return worth;
+    }
+
+    private static float Gauss()
+    {
+        float u1 = MathF.Max(GameRandom.Range(0f, 1f), 1e-6f), u2 = GameRandom.Range(0f, 1f);
+        return MathF.Sqrt(-2 * MathF.Log(u1)) * MathF.Cos(MathF.Tau * u2);
+    }
+}
