@@ -18,6 +18,7 @@ public static class GameScenes
             var gm = GameManagerBootstrap.Ensure();
             build(scene);
             AnimalChoicePanel.AttachTo(gm);
+            Tutorial.TutorialPanel.AttachTo(gm);
             if (name == StampedeGame.MenuScene) RaceSceneStartLevel.LaunchOnce(runtime);
             ScriptedPresses.StartOnce();
         });

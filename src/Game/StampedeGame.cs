@@ -30,6 +30,7 @@ public sealed class StampedeGame : IGameDefinition
         Text.DefaultFont = runtime.Resources.Load<FontAsset>(GameFonts.Regular);
 
         runtime.Templates.Register(AnimalChoicePanel.TemplatePath, AnimalChoicePanel.Template());
+        Tutorial.TutorialPictures.Register(runtime);
 
         GameScenes.Register(runtime, MenuScene, Scenes.Menu.MenuScene.Build);
         GameScenes.Register(runtime, RaceScene, Scenes.RaceScene.Build);

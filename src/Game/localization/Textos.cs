@@ -16,4 +16,15 @@ public static class Textos
     public const string MsgInvitar = "msg_invitar";
     public const string Invitar = "invitar";
     public const string OnlineNoDisponible = "online_no_disponible";
+
+    /// <summary>The countdown's last word.</summary>
+    public const string Go = "go";
+
+    /// <summary>The player's lane while the player has no name.</summary>
+    public const string Tu = "tu";
+
+    /// <summary>The tutorial panel's title.</summary>
+    public const string Tutorial = "tutorial";
+
+    public const string Ok = "ok";
 }

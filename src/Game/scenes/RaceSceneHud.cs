@@ -87,7 +87,7 @@ public static class RaceSceneHud
         cuenta.audio_go = Resources.Load<AudioClip>(GameArt.SonidoCuentaGo(idioma));
         var animacion = rt.gameObject.AddComponent<CuentaAtrasAnimacion>();
         animacion.txtNumero = numero;
-        animacion.pasos[^1] = Localization.Ctrl_Traducciones.Instance?.ObtTextoTraducido("go") ?? animacion.pasos[^1];
+        animacion.pasos[^1] = Localization.Ctrl_Traducciones.Instance?.ObtTextoTraducido(Localization.Textos.Go) ?? animacion.pasos[^1];
         rt.gameObject.SetActive(false);
         return rt.gameObject;
     }

@@ -73,7 +73,12 @@ public static class RaceSceneLanes
         var nombreRt = m.txtNombre.rectTransform;
         nombreRt.anchorMin = nombreRt.anchorMax = nombreRt.pivot = left;
         nombreRt.anchoredPosition = new Vector2(XNombre, y + 2);
-        if (jugador) lane.gameObject.AddComponent<PlayerLaneLabel>().txtNombre = m.txtNombre;
+        if (jugador)
+        {
+            var etiqueta = lane.gameObject.AddComponent<PlayerLaneLabel>();
+            etiqueta.txtNombre = m.txtNombre;
+            etiqueta.porDefecto = Localization.Ctrl_Traducciones.Instance?.ObtTextoTraducido(Localization.Textos.Tu) ?? etiqueta.porDefecto;
+        }
 
         var right = new Vector2(1, 0.5f);
         m.txtPosFinal = CartoonUi.Titulo(lane, "txtPosFinal", "", 44, new Vector2(-38, y + 4), new Vector2(76, AltoCarril), Oro);

@@ -31,10 +31,10 @@ public sealed partial class GameManager
         goSelectAnimal.GetComponent<Ctrl_SelectAnimal>()?.CargarAnimales();
     }
 
-    /// <summary>Whether the current level opens with a tutorial. No level has one yet.</summary>
+    /// <summary>Whether the current level opens with a tutorial; if so the tutorial panel has loaded it and shows its first page.</summary>
     public bool ComprobarTutorial()
     {
-        bool hay = false;
+        bool hay = tutorial is Tutorial.Ctrl_Tutorial t && t.ComprobarSiTutorial();
         Debug.Log("ComprobarTutorial: " + hay);
         return hay;
     }

@@ -88,7 +88,8 @@ public class RaceButtonsTests : IDisposable
     [Fact]
     public void Restart_and_menu_leave_the_race_and_put_the_clock_back()
     {
-        _race.Load(ModoJuego.Historia, level: 2, nivel: RaceLevels.Of(TipoPartida.Carrera));
+        // Level 4 opens without a tutorial, which would hold the clock at 0 on the restart.
+        _race.Load(ModoJuego.Historia, level: 4, nivel: RaceLevels.Of(TipoPartida.Carrera));
         _race.RunCountdown();
         _race.Game.Click("botPausa");
 
@@ -96,7 +97,7 @@ public class RaceButtonsTests : IDisposable
         _race.Game.RunFrames(1);
         Assert.Equal(StampedeGame.RaceScene, Scene);
         Assert.Equal(1, Time.timeScale);
-        Assert.Equal(2, _race.Gm.indexNivelAct1Player);
+        Assert.Equal(4, _race.Gm.indexNivelAct1Player);
         Assert.False(_race.Game.Find<Ctrl_GameCamellos>()!.partidaReady);
 
         _race.Game.Click("botPausa");

@@ -35,11 +35,14 @@ internal sealed class RaceGame : IDisposable
     public Ctrl_MarcadorPosCamello Lane(int i) => Race.marcadoresJugadores[i];
 
     /// <summary>Loads the race for a mode and level; the level record replaces world <paramref name="world"/>'s level.</summary>
-    public Ctrl_GameCamellos Load(ModoJuego mode, int world = 1, int level = 1, Nivel? nivel = null, bool setUp = true) =>
-        Load(new RaceSetup { Mode = mode, World = world, Level = level }, nivel, setUp);
+    public Ctrl_GameCamellos Load(ModoJuego mode, int world = 1, int level = 1, Nivel? nivel = null, bool setUp = true, bool tutorial = false) =>
+        Load(new RaceSetup { Mode = mode, World = world, Level = level }, nivel, setUp, tutorial);
 
-    /// <summary>Hands the set-up to the game manager and loads the race; the level record replaces the set-up's level.</summary>
-    public Ctrl_GameCamellos Load(RaceSetup setup, Nivel? nivel = null, bool setUp = true)
+    /// <summary>
+    /// Hands the set-up to the game manager and loads the race; the level record replaces the set-up's level. A
+    /// level that opens with a tutorial has it closed with its OK at once, unless <paramref name="tutorial"/> keeps it up.
+    /// </summary>
+    public Ctrl_GameCamellos Load(RaceSetup setup, Nivel? nivel = null, bool setUp = true, bool tutorial = false)
     {
         Game.EnterUntilDisposed();
         Gm.PrepararCarrera(setup);
@@ -48,6 +51,7 @@ internal sealed class RaceGame : IDisposable
         Race = Game.Find<Ctrl_GameCamellos>()!;
         NameSounds();
         if (setUp) Game.RunFrames(1);
+        if (setUp && !tutorial) CloseTutorial();
         return Race;
     }
 
@@ -74,8 +78,18 @@ internal sealed class RaceGame : IDisposable
         if (AudioManager.Instance is { } audio) audio.audio_click = new AudioClip("audio_click", null);
     }
 
-    /// <summary>Runs through the countdown to the start signal.</summary>
-    public void RunCountdown() => Assert.True(Game.RunUntil(() => Race.partidaReady, 10), "the countdown never started the race");
+    /// <summary>Runs through the countdown to the start signal (past the level's tutorial, if it opened one).</summary>
+    public void RunCountdown()
+    {
+        CloseTutorial();
+        Assert.True(Game.RunUntil(() => Race.partidaReady, 10), "the countdown never started the race");
+    }
+
+    /// <summary>Presses the tutorial's OK when the level opened one.</summary>
+    public void CloseTutorial()
+    {
+        if (Gm.tutorial is Tutorial.Ctrl_Tutorial panel && panel.gameObject.activeSelf) Game.Run(panel.ClickOk);
+    }
 
     /// <summary>Scores on a lane and runs until that lane has arrived.</summary>
     public void RunLaneHome(int lane)
