@@ -54,6 +54,8 @@ public class SettingsStoreTests : IDisposable
     [InlineData("{\"monedas\": 1} {\"monedas\": 2}")]
     [InlineData("{\"monedas\": 1} x")]
     [InlineData("")]
+    [InlineData("{\"monedas\": 12, \"activo\": tru,\n\"nombre\": \"a\",\n\"otro\": 1}")]
+    [InlineData("{\"nombre\": \"\\ud800\"}")]
     public void An_unreadable_file_is_set_aside_and_defaults_are_used(string content)
     {
         var path = Path.Combine(_dir, "settings.json");
@@ -63,7 +65,8 @@ public class SettingsStoreTests : IDisposable
         var aside = Directory.GetFiles(_dir, "settings.json.unreadable-*");
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllText(aside[0]));
-        Assert.Single(game.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("unreadable"));
+        var error = Assert.Single(game.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("unreadable"));
+        Assert.DoesNotContain('\n', error.Message);
         PlayerPrefs.SetInt("monedas", 5);
         PlayerPrefs.Save();
         Assert.Equal(content, File.ReadAllText(aside[0]));

@@ -8,11 +8,14 @@ public sealed class FuzzReport(string surface)
     public string Surface { get; } = surface;
     public int Tried { get; internal set; }
     public int Failed { get; internal set; }
+
+    /// <summary>Inputs the reader refused or took only in part, with its message (not failures).</summary>
+    public int Refused { get; internal set; }
     public TimeSpan Slowest { get; internal set; }
     public List<(int Index, byte[] Input, string Why)> Examples { get; } = new();
 
     public string Describe() =>
-        $"{Surface}: {Failed} of {Tried} inputs failed" + string.Concat(Examples.Select(e => $"\n  input {e.Index}: {e.Why}\n    {Preview(e.Input)}"));
+        $"{Surface}: {Failed} of {Tried} inputs failed ({Tried - Refused} read whole, {Refused} refused or read in part with a message)" + string.Concat(Examples.Select(e => $"\n  input {e.Index}: {e.Why}\n    {Preview(e.Input)}"));
 
     public static string Cut(string text, int length) => text.Length <= length ? text : text[..length] + "…";
 

@@ -22,7 +22,7 @@ public static class FuzzRunner
             string? why = null;
             try
             {
-                surface.Check(input);
+                if (!surface.Check(input)) report.Refused++;
             }
             catch (Exception e)
             {

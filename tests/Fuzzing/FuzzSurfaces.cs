@@ -17,6 +17,7 @@ public static class FuzzSurfaces
             [ShippedFiles.Bytes(LevelFileReader.ResourceName(w) + ".json")], input => CheckLevels(input, LevelFileReader.ResourceName(w)))),
         new(AnimalColors.ResourcePath, [ShippedFiles.Bytes(AnimalColors.ResourcePath + ".json")], CheckLaneColours),
         new("assets.json", [ShippedFiles.Bytes("assets.json")], CheckManifest),
+        new("font file", [ShippedFiles.Bytes("fonts/Fredoka-Regular.ttf"), ShippedFiles.Bytes("fonts/Fredoka-Bold.ttf")], FontSurface.Check),
     ];
 
     public static FuzzSurface Named(string name) => All().Single(s => s.Name == name);
@@ -34,20 +35,22 @@ public static class FuzzSurfaces
         }
         """;
 
-    private static void CheckSettings(byte[] input)
+    private static bool CheckSettings(byte[] input)
     {
         var content = SettingsFileReader.Read(input);
         var expected = SettingsOracle(input);
         if (expected == null)
         {
             if (content.Error == null) throw new FuzzCheckFailed("accepted a file whose values are not all whole numbers or texts");
-            return;
+            OneLine(content.Error);
+            return false;
         }
         if (content.Error != null) throw new FuzzCheckFailed($"refused a usable file: {content.Error}");
         var (ints, strings) = expected.Value;
         if (!ints.OrderBy(p => p.Key).SequenceEqual(content.Ints.OrderBy(p => p.Key))
             || !strings.OrderBy(p => p.Key).SequenceEqual(content.Strings.OrderBy(p => p.Key)))
             throw new FuzzCheckFailed("read other values than the file holds (the last of a repeated key wins)");
+        return true;
     }
 
     // The same rules over the framework's document reader: what each key last holds, or null when unusable.
@@ -77,7 +80,7 @@ public static class FuzzSurfaces
         }
     }
 
-    private static void CheckLevels(byte[] input, string file)
+    private static bool CheckLevels(byte[] input, string file)
     {
         var result = LevelFileReader.Read(Encoding.UTF8.GetString(input), file);
         if (result.Ok)
@@ -90,10 +93,11 @@ public static class FuzzSurfaces
             OneLine(result.Error!);
             if (!result.Error!.StartsWith(file + ": ", StringComparison.Ordinal)) throw new FuzzCheckFailed("the message does not name the file: " + result.Error);
         }
+        return result.Ok;
     }
 
     // Read as the game reads it: through the shipped-data wrapper, which may log one line and never throws.
-    private static void CheckLaneColours(byte[] input)
+    private static bool CheckLaneColours(byte[] input)
     {
         var log = new LinesLog();
         var colours = ShippedData.Read(AnimalColors.ResourcePath, Encoding.UTF8.GetString(input), AnimalColors.Read,
@@ -105,9 +109,10 @@ public static class FuzzSurfaces
             OneLine(line);
             if (!line.StartsWith("data file animal_colors: ", StringComparison.Ordinal)) throw new FuzzCheckFailed("the line does not name the file: " + line);
         }
+        return log.Lines.Count == 0;
     }
 
-    private static void CheckManifest(byte[] input)
+    private static bool CheckManifest(byte[] input)
     {
         var skipped = new List<string>();
         try
@@ -119,9 +124,10 @@ public static class FuzzSurfaces
         catch (InvalidDataException e)
         {
             OneLine(e.Message);
-            return;
+            return false;
         }
         foreach (var s in skipped) OneLine(s);
+        return skipped.Count == 0;
     }
 
     // Long enough for a file name, a position and a cut quote; a longer line quotes too much of the file.

@@ -26,9 +26,31 @@ public sealed class InputMutator(IReadOnlyList<byte[]> seeds, int seed)
     {
         var original = seeds[_random.Next(seeds.Count)];
         if (_random.Next(2) == 0 && TryMutateStructure(original) is { } structural) return structural;
+        if (IsBinary(original) && _random.Next(2) == 0) return MutateWords(original);
         var bytes = new List<byte>(original);
         for (int n = _random.Next(1, 5); n > 0; n--) MutateBytes(bytes);
         return bytes.ToArray();
+    }
+
+    // A binary file (a font) holds counts and offsets as 16- and 32-bit numbers, most of them near its start.
+    private static bool IsBinary(byte[] file) => file.Length > 0 && file[0] < 0x09;
+
+    private static readonly int[] Words = [0, 1, 2, 0x7F, 0x80, 0xFF, 0x100, 0x7FFF, 0x8000, 0xFFFE, 0xFFFF];
+
+    /// <summary>One to three aligned 16-bit numbers overwritten with edge values or random ones, mostly in the headers.</summary>
+    private byte[] MutateWords(byte[] original)
+    {
+        var bytes = (byte[])original.Clone();
+        for (int n = _random.Next(1, 4); n > 0; n--)
+        {
+            int limit = _random.Next(3) == 0 ? bytes.Length : Math.Min(bytes.Length, 4096);
+            int at = _random.Next(limit / 2) * 2;
+            if (at + 2 > bytes.Length) continue;
+            int value = _random.Next(2) == 0 ? Words[_random.Next(Words.Length)] : _random.Next(0x10000);
+            bytes[at] = (byte)(value >> 8);
+            bytes[at + 1] = (byte)value;
+        }
+        return bytes;
     }
 
     private void MutateBytes(List<byte> bytes)

@@ -20,10 +20,14 @@ public static class SettingsFileReader
         {
             content.Error = ReadObject(utf8, content);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
+        catch (JsonException e)
         {
-            // The reader's own messages name the line and position of broken syntax or text.
-            content.Error = e.Message;
+            content.Error = JsonProblem.Describe(e);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // A text the reader cannot decode (half of a UTF-16 pair).
+            content.Error = e.Message.ReplaceLineEndings(" ");
         }
         if (content.Error != null)
         {

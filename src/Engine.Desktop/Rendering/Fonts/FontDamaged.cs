@@ -1,0 +1,4 @@
+namespace Stampede.Engine.Desktop;
+
+/// <summary>A font file's structure is wrong; the message says where, for the log line.</summary>
+internal sealed class FontDamaged(string message) : Exception(message);
