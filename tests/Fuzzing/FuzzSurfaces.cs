@@ -3,7 +3,9 @@ using System.Text.Json;
 using Stampede.AssetGen;
 using Stampede.Engine;
 using Stampede.Game.Menus;
+using Stampede.Game.Localization;
 using Stampede.Game.Race;
+using Stampede.Game.Tutorial;
 
 namespace Stampede.Fuzzing;
 
@@ -17,6 +19,9 @@ public static class FuzzSurfaces
             [ShippedFiles.Bytes(LevelFileReader.ResourceName(w) + ".json")], input => CheckLevels(input, LevelFileReader.ResourceName(w)))),
         new(AnimalColors.ResourcePath, [ShippedFiles.Bytes(AnimalColors.ResourcePath + ".json")], CheckLaneColours),
         new("assets.json", [ShippedFiles.Bytes("assets.json")], CheckManifest),
+        new("textos_ZQ.csv", [ShippedFiles.Bytes("textos_ZQ.csv")], CheckTexts),
+        new("tutorial files", Directory.GetFiles(Path.Combine(ShippedFiles.ResourceDir(), "tutoriales"), "*.json").Order().Select(File.ReadAllBytes).ToArray(),
+            CheckTutorial),
         new("font file", [ShippedFiles.Bytes("fonts/Fredoka-Regular.ttf"), ShippedFiles.Bytes("fonts/Fredoka-Bold.ttf")], FontSurface.Check),
     ];
 
@@ -128,6 +133,32 @@ public static class FuzzSurfaces
         }
         foreach (var s in skipped) OneLine(s);
         return skipped.Count == 0;
+    }
+
+    // Each language's table, as the game builds it: at most one error line per language, a dictionary always.
+    private static bool CheckTexts(byte[] input)
+    {
+        var text = Encoding.UTF8.GetString(input);
+        using var game = new GameLogScope();
+        foreach (var language in new[] { "EN", "ES" })
+        {
+            int before = game.Log.Lines.Count;
+            if (TablaDeTextos.Leer(text, language) is null) throw new FuzzCheckFailed("no dictionary");
+            if (game.Log.Lines.Count - before > 1) throw new FuzzCheckFailed($"logged {game.Log.Lines.Count - before} lines for {language}");
+        }
+        foreach (var line in game.Log.Lines) OneLine(line);
+        return game.Log.Lines.Count == 0;
+    }
+
+    private static bool CheckTutorial(byte[] input)
+    {
+        using var game = new GameLogScope();
+        var pages = Ctrl_Tutorial.Leer("tutoriales/tutos_1_1", Encoding.UTF8.GetString(input));
+        if (pages != null && (pages.Length == 0 || pages.Any(p => p is null || p.texto_en is null || p.texto_es is null || p.simagen is null)))
+            throw new FuzzCheckFailed("kept an empty tutorial or a page with a missing text");
+        if (game.Log.Lines.Count > 1) throw new FuzzCheckFailed($"logged {game.Log.Lines.Count} lines");
+        foreach (var line in game.Log.Lines) OneLine(line);
+        return pages != null;
     }
 
     // Long enough for a file name, a position and a cut quote; a longer line quotes too much of the file.

@@ -24,10 +24,12 @@ public static class JsonProblem
     public static string ReaderMessage(JsonException ex)
     {
         var message = ex.Message;
-        var end = message.LastIndexOf(" LineNumber:", StringComparison.Ordinal);
-        if (end < 0) end = message.LastIndexOf(" Path:", StringComparison.Ordinal);
-        if (end >= 0) message = message[..end];
         var literal = message.IndexOf(BrokenLiteral, StringComparison.Ordinal);
+        // The location comes last, "Path: $.x | LineNumber: 3 | BytePositionInLine: 7.", either part optional.
+        var end = message.LastIndexOf(" LineNumber:", StringComparison.Ordinal);
+        var path = message.LastIndexOf(" Path: ", end < 0 ? message.Length - 1 : end, StringComparison.Ordinal);
+        if (path > literal) end = path;
+        if (end >= 0) message = message[..end];
         if (message.StartsWith('\'') && literal > QuoteLength + 1)
             message = message[..(QuoteLength + 1)] + "…" + message[literal..];
         message = message.ReplaceLineEndings(" ").TrimEnd('.', ' ');

@@ -22,7 +22,7 @@ public static class TablaDeTextos
         var cabecera = Ctrl_Traducciones.CSVReader.SPLIT_RE.Split(Ctrl_Traducciones.CSVReader.LINE_SPLIT_RE.Split(texto)[0]);
         if (!cabecera.Contains(ColumnaCodigo) || !cabecera.Contains(idioma))
         {
-            Debug.LogError($"text table {Ctrl_Traducciones.Tabla}: the header must name the columns {ColumnaCodigo}, EN and ES; found \"{string.Join(",", cabecera)}\"");
+            Debug.LogError($"text table {Ctrl_Traducciones.Tabla}: the header must name the columns {ColumnaCodigo}, EN and ES; found \"{Corto(string.Join(",", cabecera), 80)}\"");
             return diccionario;
         }
 
@@ -42,10 +42,23 @@ public static class TablaDeTextos
         if (repetidos.Count > 0 || incompletos.Count > 0)
         {
             var partes = new List<string>();
-            if (repetidos.Count > 0) partes.Add("codes given twice (first kept): " + string.Join(", ", repetidos));
-            if (incompletos.Count > 0) partes.Add($"codes without a {idioma} text: " + string.Join(", ", incompletos));
+            if (repetidos.Count > 0) partes.Add("codes given twice (first kept): " + Lista(repetidos));
+            if (incompletos.Count > 0) partes.Add($"codes without a {idioma} text: " + Lista(incompletos));
             Debug.LogError($"text table {Ctrl_Traducciones.Tabla}: " + string.Join("; ", partes));
         }
         return diccionario;
+    }
+
+    // A damaged table can fault every line: the log line names the first few codes, each cut short.
+    private const int CodigosNombrados = 10;
+    private const int LargoCodigo = 40;
+
+    private static string Corto(string texto, int largo) => texto.Length <= largo ? texto : texto[..largo] + "…";
+
+    private static string Lista(List<string> codigos)
+    {
+        var nombrados = codigos.Take(CodigosNombrados).Select(c => Corto(c, LargoCodigo));
+        var resto = codigos.Count - CodigosNombrados;
+        return string.Join(", ", nombrados) + (resto > 0 ? $" and {resto} more" : "");
     }
 }

@@ -68,7 +68,7 @@ public sealed class Ctrl_Tutorial : MonoBehaviour, IPanelTutorial
         }
         catch (JsonException e)
         {
-            Debug.LogError($"tutorial file {ruta}: malformed JSON ({e.Message}); the race starts without it");
+            Debug.LogError($"tutorial file {ruta}: {JsonProblem.Describe(e)}; the race starts without it");
             return null;
         }
         var paginas = nivel?.tutoriales?.Where(p => p != null).ToArray() ?? [];

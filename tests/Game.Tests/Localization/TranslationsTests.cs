@@ -84,6 +84,8 @@ public class TranslationsTests : IDisposable
     [InlineData("Code,English,Spanish\nforest,Forest,Bosque", "header")]
     [InlineData("Codigo,EN\nforest,Forest", "header")]
     [InlineData("Codigo,EN,ES\nforest,Forest", "without a ES text")]
+    // A damaged table can fault every line: the line names ten codes and counts the rest.
+    [InlineData("Codigo,EN,ES\na,1\nb,1\nc,1\nd,1\ne,1\nf,1\ng,1\nh,1\ni,1\nj,1\nk,1\nl,1", "without a ES text: a, b, c, d, e, f, g, h, i, j and 2 more")]
     public void A_malformed_table_gives_one_clear_error_and_the_game_goes_on(string table, string error)
     {
         var root = Path.Combine(_state.DataDir, "res");

@@ -141,13 +141,16 @@ public class TutorialTests : IDisposable
     [InlineData("{ \"tutoriales\": [] }", "no page")]
     [InlineData("{ }", "no page")]
     [InlineData("[1, 2]", "malformed JSON")]
+    // A broken literal made the reader quote the rest of the file, line breaks and all.
+    [InlineData("{ \"tutoriales\": [ tru\n { \"texto_en\": \"a\" },\n { \"texto_en\": \"b\" } ] }", "malformed JSON at line 1, position 22: 'tru  { \"texto_en\": \"a\" },  { \"texto_en\":…' is an invalid JSON literal. Expected the literal 'true'; the race")]
     public void A_bad_tutorial_file_gives_one_clear_error_and_the_race_starts_without_it(string file, string problem)
     {
         var (game, t) = WithFile(file);
         Assert.False(t.ComprobarSiTutorial());
         var error = Assert.Single(game.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("tutorial"));
         Assert.Contains("tutoriales/tutos_1_1", error.Message);
-        Assert.Contains(problem, error.Message);
+        Assert.True(error.Message.Contains(problem), error.Message);
+        Assert.DoesNotContain('\n', error.Message);
     }
 
     [Fact]
