@@ -1,22 +1,42 @@
 #!/bin/sh
 # Compiles the given assemblies of a build's output folder ahead of time (ReadyToRun), in place, so the
 # game's start-up does not wait for the JIT. Called by the ReadyToRun target in Directory.Build.targets.
-#   ready-to-run.sh CROSSGEN2 OUTDIR REFDIR... -- NAME...
+#   ready-to-run.sh CROSSGEN2 OUTDIR CACHEDIR REFDIR... -- NAME...
+# Each compiled image is kept in CACHEDIR under the hash of the assembly it was made from, so a build whose
+# assemblies did not change (the build copies the plain ones back over the compiled ones every time) only
+# copies the kept images back: the compiler runs for a changed assembly alone.
 # An assembly that is already compiled, or that crossgen2 refuses, is left as it was: the JIT still runs it.
-crossgen2=$1; outdir=$2; shift 2
+crossgen2=$1; outdir=$2; cache=$3; shift 3
 refs=""
 while [ "$#" -gt 0 ] && [ "$1" != "--" ]; do refs="$refs -r $1/*.dll"; shift; done
 [ "$1" = "--" ] && shift
 [ -x "$crossgen2" ] || { echo "ready-to-run: $crossgen2 not found; assemblies stay as they are"; exit 0; }
+mkdir -p "$cache" || exit 0
 tmp=$(mktemp -d) || exit 0
+hash() { sha256sum "$1" | cut -c1-64; }
 for name in "$@"; do
   for input in "$outdir"/$name; do
     [ -f "$input" ] || continue
     file=$(basename "$input")
-    # shellcheck disable=SC2086
-    if "$crossgen2" "$input" -o "$tmp/$file" -r "$outdir/*.dll" $refs --targetos linux --targetarch x64 -O >"$tmp/log" 2>&1; then
-      mv -f "$tmp/$file" "$input"
+    sum=$(hash "$input")
+    # Already the compiled image (nothing overwrote it since): nothing to do.
+    [ -f "$cache/$file.r2r-hash" ] && [ "$(cat "$cache/$file.r2r-hash")" = "$sum" ] && continue
+    kept="$cache/$file.$sum"
+    if [ ! -f "$kept" ]; then
+      # shellcheck disable=SC2086
+      if "$crossgen2" "$input" -o "$tmp/$file" -r "$outdir/*.dll" $refs --targetos linux --targetarch x64 -O >"$tmp/log" 2>&1; then
+        # Only the image of the assembly's latest version is kept.
+        rm -f "$cache/$file".*
+        mv -f "$tmp/$file" "$kept"
+        hash "$kept" >"$cache/$file.r2r-hash"
+      else
+        # Refused (or already compiled by its publisher): remembered, so it is not tried again.
+        rm -f "$cache/$file".*
+        printf '%s\n' "$sum" >"$cache/$file.r2r-hash"
+        continue
+      fi
     fi
+    cp -f "$kept" "$input"
   done
 done
 rm -rf "$tmp"
