@@ -27,4 +27,12 @@ public static class Textos
     public const string Tutorial = "tutorial";
 
     public const string Ok = "ok";
+
+    public const string Nivel = "nivel";
+    public const string CarreraRapida = "carrera_rapida";
+    public const string ObjetivoCarrera = "objetivo_carrera";
+    public const string ObjetivoDuelo = "objetivo_duelo";
+    public const string ObjetivoDianas = "objetivo_dianas";
+    public const string ObjetivoCrono = "objetivo_crono";
+    public const string ControlesLanzador = "controles_lanzador";
 }

@@ -25,4 +25,25 @@ public sealed partial class Ctrl_GameCamellos
         m.Sumar(puntos, multiplicador);
         if (iPlayer == 0 && Modo == ModoJuego.MultiOnline) ActualziarMiPos();
     }
+
+    /// <summary>A blue "x" and the multiplier floating up where a ball caught a coin.</summary>
+    public void CrearAvisoPuntos(int multiplicador, Vector3 position)
+    {
+        if (pfAvisoPuntos == null) return;
+        var aviso = pfAvisoPuntos.Instantiate(objCTuberias?.transform);
+        aviso.transform.position = position;
+        aviso.transform.localScale = new Vector3(0.65f, 0.65f, 0.65f);
+        aviso.GetComponent<Ctrl_AvisoPuntos>()?.SetTextoColor("x" + multiplicador.ToString(System.Globalization.CultureInfo.InvariantCulture), new Color(0, 0, 1, 1));
+        GameObject.Destroy(aviso, 3);
+    }
+
+    /// <summary>The pick-up sparkle where a coin or a clock was caught; it lasts its 3 s whatever happens to the item.</summary>
+    public System.Collections.IEnumerator CrearParticulaCogerItem(Vector3 position)
+    {
+        if (partItemCoger == null) yield break;
+        var efecto = partItemCoger.Instantiate();
+        efecto.transform.position = position;
+        yield return new WaitForSeconds(3);
+        if (efecto) GameObject.Destroy(efecto);
+    }
 }

@@ -48,6 +48,17 @@ public static class RaceSceneHud
 
         game.objCuentaAtras = Countdown(canvas, game);
 
+        // The race's name and goal, just under the lanes on the left.
+        var objetivo = CartoonUi.Titulo(canvas, "txtObjetivo", "", 30, Vector2.Zero, new Vector2(1100, 44), Color.white, TextAnchor.MiddleLeft);
+        var rt = objetivo.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+        rt.anchoredPosition = new Vector2(36, BajoCarriles + 2);
+        objetivo.outlineColor = new Color(0.1f, 0.06f, 0.2f, 0.9f);
+        objetivo.outlineWidth = 3;
+        var goal = objetivo.gameObject.AddComponent<RaceGoalLabel>();
+        goal.game = game;
+        goal.txtObjetivo = objetivo;
+
         var espera = Ui.Overlay(canvas, "goEsperaAmigos", new Color(0, 0, 0, 0.5f));
         CartoonUi.Titulo(espera.transform, "txtEsperaAmigos", "Waiting for your friends…", 72, Vector2.Zero, new Vector2(1400, 200));
         game.goEsperaAmigos = espera.gameObject;

@@ -15,12 +15,13 @@ public static class RaceSceneLanes
     /// <summary>Left edge of the bar within its lane.</summary>
     public const float XBarra = 80;
 
-    public const float AltoBarra = 50;
+    public const float AltoBarra = 36;
 
     /// <summary>Where the names start: past the animal standing at the start.</summary>
     public const float XNombre = XBarra + 96;
 
-    private static readonly Color SombraCarril = new(0.14f, 0.1f, 0.26f, 0.62f);
+    // Opaque, so neither the sun nor the drifting clouds show through a lane.
+    private static readonly Color SombraCarril = new(0.15f, 0.11f, 0.27f, 1f);
     private static readonly Color Pista = new(0.1f, 0.08f, 0.06f, 0.35f);
     private static readonly Color Hielo = new(0.7f, 0.9f, 1f, 0.6f);
     private static readonly Color Oro = new(1f, 0.84f, 0.25f);
@@ -41,8 +42,9 @@ public static class RaceSceneLanes
             size: new Vector2(0, AltoCarril), anchorMin: new Vector2(0, 1), anchorMax: new Vector2(1, 1), pivot: new Vector2(0.5f, 1));
         var m = lane.gameObject.AddComponent<Ctrl_MarcadorPosCamello>();
         var left = new Vector2(0, 0.5f);
-        // The bar runs a little below the lane's middle, so the animal's feet stand on it.
-        float y = -12;
+        // The bar runs low in the lane, the ground the animal walks along: the animal stands on it and stays
+        // within the lane.
+        float y = -18;
 
         // Each lane on its own shade, so a hidden lane takes its shade with it.
         var sombraArt = Pictures.Load(GameArt.Ui.MarcoTexto);
@@ -88,6 +90,7 @@ public static class RaceSceneLanes
         m.txtPosFinal.gameObject.SetActive(false);
 
         m.objJugador = Animal(lane, m, jugador, y);
+        m.lParticulas = Bursts(lane);
 
         // The ice block rides on the animal, so a frozen racer is wrapped in it wherever it stands.
         var hieloArt = Pictures.Load(GameArt.Ui.HieloMarcador);
@@ -97,6 +100,42 @@ public static class RaceSceneLanes
         hielo.gameObject.SetActive(false);
         m.objHielo = hielo.gameObject;
         return m;
+    }
+
+    /// <summary>The four score bursts of a lane: a walk's dust, a run's dust and sparks, a slide's stars, a penalty's dark puff.</summary>
+    private static List<ParticleSystem> Bursts(Transform lane)
+    {
+        var humo = Pictures.Load(GameArt.Particles.Humo);
+        var chispa = Pictures.Load(GameArt.Particles.Chispa);
+        var estrella = Pictures.Load(GameArt.Particles.Estrella);
+        return
+        [
+            Burst(lane, "Andar", humo, new Color(0.85f, 0.78f, 0.65f, 0.9f), 8, 40, 90, 16, 28, 180, 70),
+            Burst(lane, "Correr", chispa, new Color(1f, 0.9f, 0.5f), 14, 90, 180, 10, 20, 160, 100),
+            Burst(lane, "Slide", estrella, new Color(1f, 0.85f, 0.25f), 20, 120, 260, 14, 26, 90, 220),
+            Burst(lane, "Malo", humo, new Color(0.35f, 0.25f, 0.4f, 0.95f), 12, 30, 80, 18, 30, 90, 140),
+        ];
+    }
+
+    private static ParticleSystem Burst(Transform lane, string name, Sprite? sprite, Color color, int count, float speedMin, float speedMax,
+        float sizeMin, float sizeMax, float direction, float spread)
+    {
+        var rt = Ui.Rect(lane, "Particulas" + name, size: Vector2.Zero);
+        var p = rt.gameObject.AddComponent<ParticleSystem>();
+        p.sprite = sprite;
+        p.startColor = color;
+        p.endColor = color.WithAlpha(0);
+        p.burstCount = count;
+        p.startSpeedMin = speedMin;
+        p.startSpeedMax = speedMax;
+        p.startSizeMin = sizeMin;
+        p.startSizeMax = sizeMax;
+        p.direction = direction;
+        p.spread = spread;
+        p.gravity = new Vector2(0, -speedMax);
+        p.lifetimeMin = 0.3f;
+        p.lifetimeMax = 0.7f;
+        return p;
     }
 
     /// <summary>
@@ -111,8 +150,9 @@ public static class RaceSceneLanes
         var padre = Ui.Rect(lane, "AnimalPadre", position: new Vector2(x0, y), size: Vector2.Zero, anchorMin: left, anchorMax: left);
         padre.localScale = new Vector3(s, s, 1);
 
-        // 28 local units = 113 px: the frame's 160 px drawn at 0.7, the animal about 80 px tall.
-        const float lado = 28;
+        // 24 local units = 97 px: the frame's 160 px drawn at 0.6, a standing animal about 68 px tall, which
+        // stands on the bar and ends just inside the lane's top.
+        const float lado = 24;
         var animal = Ui.Rect(padre, "objJugador", position: new Vector2(m.posJugadorIni, lado * (0.5f - 10f / 160) - 6 / s), size: new Vector2(lado, lado));
         var img = animal.gameObject.AddComponent<Image>();
         img.raycastTarget = false;

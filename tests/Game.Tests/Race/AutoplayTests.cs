@@ -87,6 +87,44 @@ public class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void The_scripted_player_finishes_a_target_level_and_a_time_trial()
+    {
+        var race = _race.Load(ModoJuego.Historia, nivel: RaceLevels.Of(TipoPartida.Triples, numCompleto: 30));
+        Player(AutoplayStyle.Skilled);
+        _race.RunCountdown();
+        Assert.True(_race.Game.RunUntil(() => _race.Lane(0).meta || race.perdida, 120), "the target level never ended");
+        Assert.True(race.llegadaJugador, $"lost with {race.numBolas} balls and {race.numDianasQuedan} targets left");
+
+        race = _race.Load(ModoJuego.Historia, nivel: RaceLevels.Of(TipoPartida.Cronometro, numCompleto: 30));
+        Player(AutoplayStyle.Skilled);
+        _race.RunCountdown();
+        Assert.True(_race.Game.RunUntil(() => _race.Lane(0).meta || race.perdida, 60), "the time trial never ended");
+        Assert.True(race.llegadaJugador, $"the clock ran out at {_race.Lane(0).pSumado} of 30");
+    }
+
+    [Fact]
+    public void On_ice_pipes_the_player_freezes_the_bots_is_frozen_in_turn_and_still_finishes()
+    {
+        var nivel = Carrera(30);
+        nivel.configuracionTubos = [new() { id = 0, prob = 0 }, new() { id = 1, prob = 0 }, new() { id = 2, prob = 0 }, new() { id = 3, prob = 0 },
+            new() { id = 4, prob = 100 }];
+        var race = _race.Load(ModoJuego.Historia, nivel: nivel);
+        Player(AutoplayStyle.Skilled);
+        _race.RunCountdown();
+        var launcher = race.objLanzador!.GetComponent<Ctrl_Lanzador>()!;
+        bool botsFrozen = false, playerFrozen = false;
+        bool done = _race.Game.RunUntil(() =>
+        {
+            botsFrozen |= race.botsCongelados.Any(b => b);
+            playerFrozen |= launcher.congelado;
+            return _race.Lane(0).meta;
+        }, 150);
+        Assert.True(botsFrozen, "the player's ice pipes never froze a bot");
+        Assert.True(playerFrozen, "no bot's ice pipe froze the player");
+        Assert.True(done, $"the player got {_race.Lane(0).pSumado} of 30");
+    }
+
+    [Fact]
     public void A_skilled_player_lands_most_of_its_throws()
     {
         var race = _race.Load(ModoJuego.Historia, nivel: Carrera(500));
@@ -100,14 +138,15 @@ public class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void A_player_that_stops_throwing_scores_nothing()
+    public void A_player_that_stops_throwing_loses_a_duel()
     {
-        _race.Load(ModoJuego.Historia, nivel: Carrera(40));
+        var race = _race.Load(ModoJuego.Historia, nivel: RaceLevels.Of(TipoPartida.Duelo1vs1, numCompleto: 20));
         var player = Player(AutoplayStyle.Skilled);
         player.playing = false;
         _race.RunCountdown();
-        _race.Game.RunSeconds(20);
+        Assert.True(_race.Game.RunUntil(() => race.perdida, 120), "the duel was never lost");
         Assert.Equal(0, player.throws);
         Assert.Equal(0, _race.Lane(0).pSumado);
+        Assert.True(race.vPerder!.activeSelf);
     }
 }

@@ -26,7 +26,8 @@ public sealed class ScriptedPlayer : MonoBehaviour
     public int throws;
 
     private float _next;
-    private Ctrl_Tuberia? _target;
+    private Transform? _target;
+    private readonly Dictionary<Transform, (Vector3 Pos, float Time, Vector2 Vel)> _seen = new();
     private float _releaseAt;
     private bool _holding;
     private Vector2 _start;
@@ -46,6 +47,7 @@ public sealed class ScriptedPlayer : MonoBehaviour
     {
         var launcher = game?.objLanzador?.GetComponent<Ctrl_Lanzador>();
         if (game == null || launcher == null) return;
+        TrackTargets();
         if (_holding)
         {
             if (!launcher.tirando || _target == null)
@@ -70,7 +72,7 @@ public sealed class ScriptedPlayer : MonoBehaviour
         }
         if (!playing || !game.partidaReady || Time.timeScale == 0 || launcher.numTirosAct <= 0 || launcher.congelado || launcher.tirando) return;
         if (Time.time < _next) return;
-        _target = Choose(launcher);
+        _target = Choose(launcher)?.transform ?? ChooseTarget(launcher);
         if (_target == null) return;
         var first = Aim(launcher, _target);
         if (first == null) return;
@@ -104,10 +106,11 @@ public sealed class ScriptedPlayer : MonoBehaviour
         _next = Time.time + pause * (style == AutoplayStyle.Casual ? GameRandom.Range(0.7f, 1.6f) : 1);
     }
 
-    /// <summary>The pull, in layout pixels, that drops a ball into <paramref name="pipe"/> now, with this player's error.</summary>
-    private Vector2? Aim(Ctrl_Lanzador launcher, Ctrl_Tuberia pipe)
+    /// <summary>The pull, in layout pixels, that drops a ball into <paramref name="target"/> now, with this player's error.</summary>
+    private Vector2? Aim(Ctrl_Lanzador launcher, Transform target)
     {
-        var tiro = Solve(launcher, pipe);
+        var pipe = target.GetComponent<Ctrl_Tuberia>();
+        var tiro = pipe != null ? Solve(launcher, pipe) : SolveTarget(launcher, target);
         if (tiro == null) return null;
         var d = tiro.Value.Arrastre;
         float angle = Gauss() * angleError * Mathf.Deg2Rad;
@@ -127,6 +130,52 @@ public sealed class ScriptedPlayer : MonoBehaviour
         // Just inside the mouth: the ball counts once it has dropped in.
         var target = new Vector2(mouth.X, mouth.Y - 0.06f);
         return ThrowSolver.Resolver(new Vector2(from.X, from.Y), target, new Vector2(speed, 0), GameRuntime.Current.Physics.gravity, Time.fixedDeltaTime,
+            Time.fixedDeltaTime / 2, 2.5f);
+    }
+
+    /// <summary>Follows every target's opening from frame to frame, so its velocity is known when the player aims at it.</summary>
+    private void TrackTargets()
+    {
+        foreach (var diana in GameObject.FindObjectsOfType<Ctrl_TuberiaDiana>())
+        {
+            var zone = Opening(diana);
+            if (zone == null) continue;
+            var p = zone.position;
+            float now = Time.time;
+            var vel = _seen.TryGetValue(zone, out var last) && now > last.Time
+                ? new Vector2(p.X - last.Pos.X, p.Y - last.Pos.Y) / (now - last.Time)
+                : Vector2.Zero;
+            _seen[zone] = (p, now, vel);
+        }
+    }
+
+    /// <summary>The opening trigger of a target, two levels below it.</summary>
+    private static Transform? Opening(Ctrl_TuberiaDiana diana)
+    {
+        foreach (var t in diana.GetComponentsInChildren<Transform>())
+            if (t.gameObject.CompareTag(Ctrl_TuberiaDiana.TagDiana)) return t;
+        return null;
+    }
+
+    /// <summary>The active target in reach (target practice), or null.</summary>
+    private Transform? ChooseTarget(Ctrl_Lanzador launcher)
+    {
+        foreach (var diana in GameObject.FindObjectsOfType<Ctrl_TuberiaDiana>())
+        {
+            if (!diana.activa) continue;
+            var zone = Opening(diana);
+            if (zone != null && SolveTarget(launcher, zone) != null) return zone;
+        }
+        return null;
+    }
+
+    /// <summary>The exact throw into a target's opening, moving as it was last seen to move.</summary>
+    private ThrowSolver.Tiro? SolveTarget(Ctrl_Lanzador launcher, Transform zone)
+    {
+        var from = launcher.transform.position;
+        var p = zone.position;
+        var vel = _seen.TryGetValue(zone, out var s) ? s.Vel : Vector2.Zero;
+        return ThrowSolver.Resolver(new Vector2(from.X, from.Y), new Vector2(p.X, p.Y), vel, GameRuntime.Current.Physics.gravity, Time.fixedDeltaTime,
             Time.fixedDeltaTime / 2, 2.5f);
     }
 

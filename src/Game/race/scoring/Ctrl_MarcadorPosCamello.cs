@@ -25,6 +25,8 @@ public sealed class Ctrl_MarcadorPosCamello : MonoBehaviour
     public string nombre = "";
     public Text? txtNombre;
     public Text? txtPosFinal;
+    /// <summary>Score bursts: 0 a walk's, 1 a run's, 2 a slide's, 3 a penalty's.</summary>
+    public List<ParticleSystem> lParticulas = new();
 
     public override void Awake()
     {
@@ -51,8 +53,33 @@ public sealed class Ctrl_MarcadorPosCamello : MonoBehaviour
         pSumado = Mathf.Clamp(pSumado + multiplicador * pSumar, 0, pCompleto);
     }
 
-    /// <summary>Score bursts arrive with the lane's effects; until then a score shows no burst.</summary>
-    public void ActivarParticulas(int iParticulas) { }
+    /// <summary>Plays a score burst at the animal, just in front of it.</summary>
+    public void ActivarParticulas(int iParticulas)
+    {
+        if (iParticulas < 0 || iParticulas >= lParticulas.Count || lParticulas[iParticulas] is not { } p) return;
+        var animal = ctrlAnimal?.imgAnimal?.transform ?? objJugador?.transform;
+        if (animal != null) p.transform.position = animal.position + new Vector3(0, 0, -3);
+        p.Play();
+    }
+
+    /// <summary>A live rival's update: its shown and target positions and speed, and an animation for that speed.</summary>
+    public void ActualizacionOnline(float pos, float posObj, float vel)
+    {
+        pAct = pos;
+        pSumado = posObj;
+        velSuma = vel;
+        // The sender's speed comes from its last score's class: 5 a slide, 3 a run, 2 or 1 a walk.
+        var estado = vel >= 5 ? "Slide" : vel >= 3 ? "Correr" : vel > 0 ? "Andar" : "Quieto";
+        ctrlAnimal?.CambiarEstado(estado, false);
+    }
+
+    /// <summary>A friend's score as the friends race sends it: their positions before it, then the score itself.</summary>
+    public void ActualizarOnlineAmigos(float pos, float posObj, int puntos, int multiplicador)
+    {
+        pAct = pos;
+        pSumado = posObj;
+        Sumar(puntos, multiplicador);
+    }
 
     public void SetCongelado(bool congelado)
     {
