@@ -32,6 +32,34 @@ public class TextTableTests
         return codes;
     }
 
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("ES")]
+    public void Every_translated_label_fits_its_box(string language)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "stampede-fit-" + Guid.NewGuid().ToString("N"));
+        using var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), DataDir = dir, StartScene = "" });
+        game.EnterUntilDisposed();
+        PlayerPrefs.SetString("idioma", language);
+        GameManagerBootstrap.Ensure();
+        game.RunFrames(1);
+        var tooBig = new List<string>();
+        int seen = 0;
+        foreach (var scene in new[] { StampedeGame.MenuScene, StampedeGame.RaceScene })
+        {
+            game.LoadScene(scene);
+            game.RunFrames(2);
+            foreach (var label in game.FindAll<Ctrl_TraducirTexto>(includeInactive: true))
+                foreach (var text in label.GetComponents<Text>())
+                {
+                    seen++;
+                    if (!text.FitsBox()) tooBig.Add($"{scene}: {label.name} \"{text.text}\"");
+                }
+        }
+        Assert.True(seen > 40, $"only {seen} labels checked");
+        Assert.Empty(tooBig);
+    }
+
     private static List<Dictionary<string, string>> ShippedTable()
     {
         var file = Path.Combine(AppContext.BaseDirectory, "resources", Ctrl_Traducciones.Tabla + ".csv");

@@ -176,6 +176,8 @@ public class TutorialTests : IDisposable
         var files = Directory.GetFiles(dir, "tutos_*.json");
         Assert.True(files.Length >= 7);
         var race = Race();
+        race.Load(ModoJuego.Historia, 1, 4);
+        var box = Panel(race).txtExplicacion!;
         foreach (var file in files)
         {
             var pages = Ctrl_Tutorial.Leer(Path.GetFileName(file), File.ReadAllText(file));
@@ -185,6 +187,11 @@ public class TutorialTests : IDisposable
                 Assert.False(string.IsNullOrWhiteSpace(p.texto_en), file);
                 Assert.False(string.IsNullOrWhiteSpace(p.texto_es), file);
                 Assert.NotNull(race.Game.Run(() => Resources.Load<Prefab>(Ctrl_Tutorial.Carpeta + p.simagen)));
+                foreach (var text in new[] { p.texto_en, p.texto_es })
+                {
+                    box.text = text;
+                    Assert.True(race.Game.Run(box.FitsBox), $"{file}: \"{text}\" does not fit the page");
+                }
             });
         }
     }

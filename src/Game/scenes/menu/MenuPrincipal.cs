@@ -14,10 +14,10 @@ public static class MenuPrincipal
         var t = pantalla.transform;
 
         var titulo = Pictures.Load(GameArt.Menu.Titulo);
-        if (titulo != null) Ui.Picture(t, "Titulo", titulo, new Vector2(0, 290), new Vector2(860, 315));
+        if (titulo != null) Ui.Picture(t, "Titulo", titulo, new Vector2(0, 305), new Vector2(820, 300));
         else CartoonUi.Titulo(t, "Titulo", "Slingshot Stampede", 120, new Vector2(0, 285), new Vector2(1600, 200));
 
-        MenuLook.Boton(t, "botPlay", "jugar", new Vector2(0, 60), new Vector2(560, 160), GameArt.Ui.BotonVerde, MenuLook.Verde, GameArt.Icons.IconMapa,
+        MenuLook.Boton(t, "botPlay", "jugar", new Vector2(0, 45), new Vector2(560, 160), GameArt.Ui.BotonVerde, MenuLook.Verde, GameArt.Icons.IconMapa,
             fontSize: 80).onClick.AddListener(menu.ClickPlay);
         var fila = new Vector2(400, 120);
         MenuLook.Boton(t, "botCarreraRapida", "carrera_rapida", new Vector2(-440, -100), fila, GameArt.Ui.BotonAmarillo, MenuLook.Amarillo,
