@@ -108,6 +108,26 @@ public class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("EN", "Throw", "Space, Gamepad 1 A")]
+    [InlineData("ES", "Lanzar", "Espacio, Mando 1 A")]
+    public void The_controls_screen_lists_every_action_in_the_language_and_Esc_closes_it(string language, string action, string bindings)
+    {
+        _menu.Start(keys: () => PlayerPrefs.SetString("idioma", language));
+        Open();
+        _menu.Click("botControles");
+        var panel = _menu.Game.Find<PanelControles>()!;
+        Assert.All(panel.filas, f => Assert.DoesNotContain("accion_", f.Nombre.text));
+        var throwRow = Assert.Single(panel.filas, f => f.Accion == InputActions.Release);
+        Assert.Equal((action, bindings), (throwRow.Nombre.text, throwRow.Asignaciones.text));
+        Assert.Equal(2, panel.filas.Count(f => f.Accion == InputActions.Shield));
+
+        _menu.Game.PressKey(KeyCode.Escape);
+        _menu.Game.RunFrames(2);
+        Assert.False(_menu.Shown("goControles"));
+        Assert.True(_menu.Shown("goSettings"));
+    }
+
+    [Theory]
     // start x, speed (one 1/60 s frame)   x after the frame
     [InlineData(-399f, 6f, -399.1f)]
     [InlineData(-399.9f, 36f, 399.5f)]

@@ -48,8 +48,54 @@ public static class MenuAjustes
         s.txtTamVentana = Ui.Label(board, "txtTamVentana", "", 44, new Vector2(XControl, y), new Vector2(240, 80), CartoonUi.TextoOscuro);
         s.txtTamVentana.outlineWidth = 0;
 
+        var controles = Controles(root);
+        MenuLook.Boton(board, "botControles", "controles", new Vector2(0, -355), new Vector2(440, 110), GameArt.Ui.BotonMorado, MenuLook.Morado,
+            fontSize: 48).onClick.AddListener(() =>
+            {
+                Services.AudioManager.Instance?.PlayCLick();
+                controles.SetActive(true);
+            });
+
         MenuLook.BotonRedondo(board, "botCerrarSettings", GameArt.Ui.BotonRedondoRojo, GameArt.Icons.IconCerrar, new Vector2(540, 400), 110, MenuLook.Rojo)
             .Atras(menu.ClickSettings);
+    }
+
+    /// <summary>The controls screen over the settings: the actions of the input map and what drives each, and the mouse's part.</summary>
+    private static GameObject Controles(Transform root)
+    {
+        var (overlay, board) = MenuLook.Panel(root, "goControles", "controles", new Vector2(1500, 900));
+        overlay.SetActive(false);
+        var panel = overlay.AddComponent<PanelControles>();
+        (string Accion, int Jugador)[] acciones =
+        [
+            (InputActions.Aim, 1), (InputActions.Release, 1), (InputActions.Shield, 1), (InputActions.Shield, 2), (InputActions.Back, 1),
+            (InputActions.Pause, 1),
+        ];
+        float y = 270;
+        foreach (var (accion, jugador) in acciones)
+        {
+            var nombre = Ui.Label(board, "txtAccion_" + accion + jugador, "", 46, new Vector2(-470, y), new Vector2(360, 80), CartoonUi.TextoOscuro,
+                TextAnchor.MiddleLeft);
+            nombre.font = CartoonUi.Negrita ?? nombre.font;
+            nombre.outlineWidth = 0;
+            nombre.resizeTextForBestFit = true;
+            var asignaciones = Ui.Label(board, "txtAsignaciones_" + accion + jugador, "", 36, new Vector2(190, y), new Vector2(940, 80),
+                CartoonUi.TextoOscuro, TextAnchor.MiddleLeft);
+            asignaciones.outlineWidth = 0;
+            asignaciones.resizeTextForBestFit = true;
+            asignaciones.resizeTextMinSize = 20;
+            panel.filas.Add((accion, jugador, nombre, asignaciones));
+            y -= 95;
+        }
+        MenuLook.Etiqueta(board, "txtControlesRaton", "controles_raton", 38, new Vector2(0, -330), new Vector2(1300, 110), CartoonUi.TextoOscuro,
+            contorno: false);
+        MenuLook.BotonRedondo(board, "botCerrarControles", GameArt.Ui.BotonRedondoRojo, GameArt.Icons.IconCerrar, new Vector2(700, 400), 110, MenuLook.Rojo)
+            .Atras(() =>
+            {
+                Services.AudioManager.Instance?.PlayCLick();
+                overlay.SetActive(false);
+            });
+        return overlay;
     }
 
     private static void Etiqueta(Transform board, string name, string codigo, float y)
