@@ -25,6 +25,7 @@ public static class RaceScene
         RaceScenePipes.Build(game);
         RaceSceneFrost.Build(game);
         RaceSceneTargets.Build(game);
+        RaceSceneSky.Build(game);
 
         var canvas = Canvas.Create("Canvas");
         var root = canvas.transform;

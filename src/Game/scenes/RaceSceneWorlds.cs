@@ -28,14 +28,20 @@ public static class RaceSceneWorlds
     private const int OrdenCielo = -100, OrdenNubes = -99, OrdenLejos = -98, OrdenMedio = -97, OrdenCerca = -96;
     public const int OrdenGomaAtras = 4, OrdenLanzador = 5, OrdenGoma = 6;
 
-    /// <summary>Where each cloud starts (x, y), its picture, size factor and speed: slow, and slower far up.</summary>
-    private static readonly (float X, float Y, int Nube, float Escala, float Vel)[] Nubes =
+    /// <summary>The far sky's dragons fly with the clouds, behind the hills.</summary>
+    internal const int OrdenDragon = OrdenNubes;
+
+    /// <summary>World units per local unit of a cloud layer: clouds wrap at local ±700, out of sight either side.</summary>
+    public const float EscalaNubes = 0.014f;
+
+    /// <summary>Where each cloud starts (x, y, world units), its picture and size factor.</summary>
+    private static readonly (float X, float Y, int Nube, float Escala)[] Nubes =
     [
-        (-6.2f, 3.5f, 0, 0.75f, 0.10f),
-        (-1.5f, 2.4f, 1, 0.8f, 0.16f),
-        (2.8f, 3.7f, 2, 0.7f, 0.08f),
-        (6.6f, 2.2f, 1, 0.6f, 0.13f),
-        (0.6f, 1.3f, 0, 0.55f, 0.2f),
+        (-6.2f, 3.5f, 0, 0.75f),
+        (-1.5f, 2.4f, 1, 0.8f),
+        (2.8f, 3.7f, 2, 0.7f),
+        (6.6f, 2.2f, 1, 0.6f),
+        (0.6f, 1.3f, 0, 0.55f),
     ];
 
     public static void Build(Ctrl_GameCamellos game)
@@ -103,19 +109,17 @@ public static class RaceSceneWorlds
     {
         var nubes = new GameObject("Nubes");
         nubes.transform.SetParent(parent, false);
+        nubes.transform.localScale = new Vector3(EscalaNubes, EscalaNubes, 1);
         for (int i = 0; i < Nubes.Length; i++)
         {
-            var (x, y, n, escala, vel) = Nubes[i];
+            var (x, y, n, escala) = Nubes[i];
             var sprite = Pictures.Load(GameArt.Nubes[n]);
             if (sprite == null) continue;
-            var size = new Vector2(sprite.rect.width, sprite.rect.height) / PixelesPorUnidad * escala;
-            var nube = Piece(nubes.transform, "Nube" + i, sprite, new Vector3(x, y, 0), size, Color.white.WithAlpha(0.95f), OrdenNubes);
-            var drift = nube.AddComponent<DriftingCloud>();
-            drift.speed = vel;
-            // Wrap once wholly out of sight on either side.
-            drift.minX = -8 - size.X / 2;
-            drift.maxX = 8 + size.X / 2;
+            var size = new Vector2(sprite.rect.width, sprite.rect.height) / PixelesPorUnidad * escala / EscalaNubes;
+            Piece(nubes.transform, "Nube" + i, sprite, new Vector3(x, y, 0) / EscalaNubes, size, Color.white.WithAlpha(0.95f), OrdenNubes);
         }
+        // The layer's own drift: each cloud at 10 to 15 local units a second, back in from the left past 700.
+        nubes.AddComponent<Ctrl_Nubes>();
     }
 
     private static GameObject Slingshot(Transform mundo, int w)

@@ -29,18 +29,9 @@ public class TargetTests : IDisposable
 
     private Ctrl_TuberiaDiana[] Live() => _race.Game.FindAll<Ctrl_TuberiaDiana>().Where(d => d.activa).ToArray();
 
-    /// <summary>A bare ball dropped onto the target's mouth from just above it, as a throw would arrive.</summary>
-    private void DropBallInto(Ctrl_TuberiaDiana diana)
-    {
-        var ball = new GameObject("Bola") { tag = Ctrl_BolaCamellos.TagBola };
-        ball.transform.SetParent(_race.Race.objCBolas!.transform, false);
-        var body = ball.AddComponent<Rigidbody2D>();
-        ball.AddComponent<CircleCollider2D>().radius = 0.1f;
-        ball.AddComponent<Ctrl_BolaCamellos>().game = _race.Race;
-        var boca = diana.transform.Find("goMov/Boca")!;
-        ball.transform.position = boca.position + new Vector3(0, 0.3f, 0);
-        body.velocity = new Vector2(0, -1);
-    }
+    /// <summary>A ball dropped onto the target's mouth from just above it, as a throw would arrive.</summary>
+    private void DropBallInto(Ctrl_TuberiaDiana diana) =>
+        BareBall.Create(_race.Race, diana.transform.Find("goMov/Boca")!.position + new Vector3(0, 0.3f, 0), new Vector2(0, -1));
 
     [Fact]
     public void Five_targets_over_100_are_worth_20_each_come_one_at_a_time_and_the_fifth_brings_the_lane_home()
