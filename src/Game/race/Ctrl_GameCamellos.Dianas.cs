@@ -77,12 +77,16 @@ public sealed partial class Ctrl_GameCamellos
         if (numDianasQuedan > 0) CrearTuberiaDiana();
     }
 
-    /// <summary>A ball of target practice has gone; when none is left the race is lost.</summary>
+    /// <summary>
+    /// A ball of target practice has gone; when none is left the race is lost, unless every target has been
+    /// hit: the last hit brings the lane to the goal, and the ball that made it must not lose the race while
+    /// the animal is still running home.
+    /// </summary>
     public void ComprobarSinBolasDianas()
     {
         if (Modo != ModoJuego.Historia || Tipo != TipoPartida.Triples) return;
         numBolasSinDestruirse--;
-        if (numBolasSinDestruirse <= 0) Perder();
+        if (numBolasSinDestruirse <= 0 && numDianasQuedan > 0) Perder();
     }
 
     /// <summary>Seconds from a flying clock for the time trial; the clock shows them at the next frame.</summary>

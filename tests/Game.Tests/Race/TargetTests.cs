@@ -74,6 +74,20 @@ public class TargetTests : IDisposable
         Assert.False(race.iniciado);
     }
 
+    [Fact]
+    public void The_last_ball_hitting_the_last_target_wins_though_it_was_the_last_ball()
+    {
+        var race = _race.Load(ModoJuego.Historia, nivel: Targets(targets: 1, balls: 3));
+        _race.RunCountdown();
+        race.ComprobarSinBolasDianas();
+        race.ComprobarSinBolasDianas();
+        DropBallInto(Assert.Single(Live()));
+        Assert.True(_race.Game.RunUntil(() => _race.Lane(0).meta, 60));
+        Assert.False(race.vPerder!.activeSelf);
+        Assert.True(race.vFinHistoria!.gameObject.activeSelf);
+        Assert.Equal(0, race.numBolasSinDestruirse);
+    }
+
     [Theory]
     [InlineData(ModoJuego.OnlineDiferido)]
     [InlineData(ModoJuego.OnlineAmigos)]
