@@ -12,13 +12,19 @@ public static class Program
     /// <summary>Exit code for a command line that parses but asks for something that does not exist.</summary>
     public const int BadArgumentExitCode = 2;
 
+    /// <summary>Exit code when another copy runs on the data folder and could not take this launch's request.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
+    /// <summary>How long a second launch waits for the running copy to take its request.</summary>
+    private static readonly TimeSpan HandOverTimeout = TimeSpan.FromSeconds(5);
+
     public static int Main(string[] args)
     {
         // Compile the first frame's code on workers while the command line is read and the window opens.
         JitWarmUp.Begin(StampedeGame.BeginWarmUp);
         // The plain start (a player's double-click) skips the command-line parser, whose own start-up
         // cost would otherwise come before the window.
-        if (args.Length == 0) return Run(DataFolder.Default(), new LaunchOptions(), null, 1, null, verbose: false);
+        if (args.Length == 0) return Run(DataFolder.Default(), new LaunchOptions(), null, 1, null, args);
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for settings.json and game.log", HelpName = "DIR" };
         var screenshot = new Option<string>("--screenshot") { Description = "Run --frames frames, write a PNG of the window, exit", HelpName = "FILE" };
         var frames = new Option<int>("--frames") { Description = "Frames to run before the screenshot", DefaultValueFactory = _ => 90, HelpName = "N" };
@@ -74,23 +80,31 @@ public static class Program
             }
             var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level, Presses = presses, Autoplay = style };
             return Run(parsed.GetValue(dataDir) ?? DataFolder.Default(), launch, parsed.GetValue(screenshot), frameCount, parsed.GetValue(frameReport),
-                parsed.GetValue(verbose));
+                args, parsed.GetValue(verbose));
         });
         return root.Parse(args).Invoke();
     }
 
-    private static int Run(string dataDir, LaunchOptions launch, string? screenshotPath, int frames, int? frameReport, bool verbose)
+    private static int Run(string dataDir, LaunchOptions launch, string? screenshotPath, int frames, int? frameReport, string[] args, bool verbose = false)
     {
+        var fullDataDir = Path.GetFullPath(dataDir);
+        if (DataFolder.Problem(fullDataDir) is { } problem)
+        {
+            Console.Error.WriteLine($"--data-dir {dataDir}: {problem}");
+            return BadArgumentExitCode;
+        }
+        // Automated runs (screenshots, frame reports) measure the window alone and start no server.
+        bool automated = screenshotPath != null || frameReport != null;
+        using var instance = ClaimOrHandOver(fullDataDir, launch, args, automated, out var exitCode);
+        if (instance == null) return exitCode;
+
         // Without an X server SDL can still draw with its offscreen driver; the host then renders into a
         // target of the window's size so screenshots keep 1280×720.
         bool offscreen = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         if (offscreen) NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
 
-        // Automated runs (screenshots, frame reports) measure the window alone and start no server.
-        bool automated = screenshotPath != null || frameReport != null;
         EmbeddedBackend? embedded = null;
-        var fullDataDir = Path.GetFullPath(dataDir);
         using var host = new DesktopGameHost(new DesktopHostOptions
         {
             Game = new StampedeGame(),
@@ -98,6 +112,9 @@ public static class Program
             Configure = runtime =>
             {
                 runtime.SetSingleton(launch);
+                var later = new LaterLaunches();
+                runtime.SetSingleton(later);
+                instance.Listen(handOver => runtime.Post(() => later.Receive(handOver.Link, handOver.Args)));
                 runtime.SetSingleton<IExternalOpener>(new DesktopExternalOpener());
                 if (launch.BackendUrl != null) EmbeddedBackend.UseShared(runtime, new Uri(launch.BackendUrl));
             },
@@ -117,6 +134,44 @@ public static class Program
         host.Run();
         embedded?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
         return host.ExitCode;
+    }
+
+    /// <summary>
+    /// Takes the data folder for this run; when another copy runs there, hands it this launch's request and
+    /// answers null with the exit code to end with.
+    /// </summary>
+    private static SingleInstance? ClaimOrHandOver(string dataDir, LaunchOptions launch, string[] args, bool automated, out int exitCode)
+    {
+        exitCode = 0;
+        SingleInstance? instance;
+        try
+        {
+            instance = SingleInstance.Claim(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder still plays (the settings store says it cannot save); only the lock is lost.
+            Console.Error.WriteLine($"--data-dir {dataDir}: no lock file can be made there ({e.Message}); a second copy on this folder would not be kept out");
+            return SingleInstance.Unlocked(dataDir);
+        }
+        if (instance != null) return instance;
+        if (automated)
+        {
+            Console.Error.WriteLine($"Slingshot Stampede is already running on the data folder {dataDir}; give this run a --data-dir of its own.");
+            exitCode = AlreadyRunningExitCode;
+        }
+        else if (SingleInstance.Send(dataDir, new HandOver(launch.Link, args), HandOverTimeout))
+        {
+            Console.Error.WriteLine(launch.Link != null
+                ? $"Slingshot Stampede is already running on the data folder {dataDir}; the link was handed to it."
+                : $"Slingshot Stampede is already running on the data folder {dataDir}; switch to its window.");
+        }
+        else
+        {
+            Console.Error.WriteLine($"Slingshot Stampede is already running on the data folder {dataDir}, but it did not answer; try again in a moment.");
+            exitCode = AlreadyRunningExitCode;
+        }
+        return null;
     }
 
     private static bool IsServerAddress(string text) =>
