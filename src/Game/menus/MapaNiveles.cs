@@ -15,6 +15,9 @@ public sealed class MapaNiveles : MonoBehaviour
     /// <summary>The level buttons' rectangles, in level order.</summary>
     public List<RectTransform> botones = new();
 
+    /// <summary>A soft plate behind each button, outside its fade, so a faded locked level still stands out from busy scenery.</summary>
+    public List<RectTransform> platos = new();
+
     /// <summary>Dots between consecutive buttons, <see cref="PuntosPorTramo"/> per step.</summary>
     public List<RectTransform> puntos = new();
 
@@ -28,6 +31,7 @@ public sealed class MapaNiveles : MonoBehaviour
         if (imgEscenario != null && mundo >= 1 && mundo <= escenarios.Length) imgEscenario.sprite = escenarios[mundo - 1];
         var camino = Camino(mundo, botones.Count);
         for (int i = 0; i < botones.Count; i++) botones[i].anchoredPosition = camino[i];
+        for (int i = 0; i < platos.Count && i < camino.Length; i++) platos[i].anchoredPosition = camino[i];
         for (int i = 0; i + 1 < camino.Length; i++)
         {
             for (int d = 0; d < PuntosPorTramo; d++)

@@ -24,7 +24,7 @@ public static class MenuNiveles
         for (int w = 1; w <= 3; w++) mapa.escenarios[w - 1] = Pictures.Load(GameArt.Fondo(w));
 
         // A soft veil keeps the buttons readable over busy scenery.
-        Ui.Panel(t, "velo", new Color(1, 1, 1, 0.12f), anchorMin: Vector2.Zero, anchorMax: Vector2.One).raycastTarget = false;
+        Ui.Panel(t, "velo", new Color(1, 1, 1, 0.2f), anchorMin: Vector2.Zero, anchorMax: Vector2.One).raycastTarget = false;
 
         var punto = Pictures.Load(GameArt.Particles.Humo);
         var camino = Ui.Rect(t, "camino", size: Vector2.Zero);
@@ -33,6 +33,14 @@ public static class MenuNiveles
             var p = Ui.Picture(camino, "punto" + i, punto, Vector2.Zero, new Vector2(34, 34));
             p.color = new Color(1, 0.95f, 0.8f, 1f);
             mapa.puntos.Add(p.rectTransform);
+        }
+
+        var platos = Ui.Rect(t, "platos", size: Vector2.Zero);
+        for (int i = 0; i < NumNiveles; i++)
+        {
+            var plato = Ui.Picture(platos, "plato" + (i + 1), punto, Vector2.Zero, new Vector2(LadoBoton * 1.35f, LadoBoton * 1.35f));
+            plato.color = new Color(1, 1, 1, 0.55f);
+            mapa.platos.Add(plato.rectTransform);
         }
 
         var botones = Ui.Rect(t, "botones", size: Vector2.Zero);
