@@ -29,7 +29,7 @@ public static class Program
         var screenshot = new Option<string>("--screenshot") { Description = "Run --frames frames, write a PNG of the window, exit", HelpName = "FILE" };
         var frames = new Option<int>("--frames") { Description = "Frames to run before the screenshot", DefaultValueFactory = _ => 90, HelpName = "N" };
         var frameReport = new Option<int?>("--frame-report") { Description = "Run N frames with vsync off and print frame-time percentiles", HelpName = "N" };
-        var start = new Option<string>("--start") { Description = "Open a story level directly, as world-level (for example 2-7)", HelpName = "W-L" };
+        var start = new Option<string>("--start") { Description = "Open a story level directly, as world-level (for example 2-7), or the shield duel: duel, duel:2p, duel:easy, duel:normal, duel:hard", HelpName = "W-L|duel" };
         var backend = new Option<string>("--backend") { Description = "Address of a shared game server (default: the embedded one)", HelpName = "URL" };
         var autoplay = new Option<string>("--autoplay") { Description = "Let the scripted player throw in the races, casual or skilled", HelpName = "STYLE" };
         var link = new Option<string>("--link") { Description = "A deep link to open, such as an invitation to a friends race", HelpName = "URL" };
@@ -47,10 +47,11 @@ public static class Program
         root.SetAction(parsed =>
         {
             var startText = parsed.GetValue(start);
-            var level = LaunchOptions.ParseLevel(startText);
-            if (startText != null && level == null)
+            bool duel = LaunchOptions.TryParseDuel(startText, out var duelSetup);
+            var level = duel ? null : LaunchOptions.ParseLevel(startText);
+            if (startText != null && level == null && !duel)
             {
-                Console.Error.WriteLine($"--start {startText}: expected world-level such as 1-1, with world 1 to 3 and level 1 to 13");
+                Console.Error.WriteLine($"--start {startText}: expected world-level such as 1-1, with world 1 to 3 and level 1 to 13, or duel, duel:2p, duel:easy, duel:normal, duel:hard");
                 return BadArgumentExitCode;
             }
             int frameCount = parsed.GetValue(frames);
@@ -78,7 +79,8 @@ public static class Program
                 Console.Error.WriteLine($"--autoplay {autoplayText}: expected casual or skilled");
                 return BadArgumentExitCode;
             }
-            var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level, Presses = presses, Autoplay = style };
+            var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level, StartDuel = duel, StartDuelSetup = duelSetup,
+                Presses = presses, Autoplay = style };
             return Run(parsed.GetValue(dataDir) ?? DataFolder.Default(), launch, parsed.GetValue(screenshot), frameCount, parsed.GetValue(frameReport),
                 args, parsed.GetValue(verbose));
         });

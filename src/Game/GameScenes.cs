@@ -19,7 +19,11 @@ public static class GameScenes
             build(scene);
             AnimalChoicePanel.AttachTo(gm);
             Tutorial.TutorialPanel.AttachTo(gm);
-            if (name == StampedeGame.MenuScene) RaceSceneStartLevel.LaunchOnce(runtime);
+            if (name == StampedeGame.MenuScene)
+            {
+                RaceSceneStartLevel.LaunchOnce(runtime);
+                DuelSceneStart.LaunchOnce(runtime);
+            }
             ScriptedPresses.StartOnce();
         });
 }

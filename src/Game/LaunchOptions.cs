@@ -29,6 +29,34 @@ public sealed class LaunchOptions
         _ => null,
     };
 
+    /// <summary>The shield duel opens directly (<c>--start duel</c>).</summary>
+    public bool StartDuel { get; init; }
+
+    /// <summary>Who plays that duel, when the command line said (<c>duel:2p</c>, <c>duel:hard</c>); null: its start panel asks.</summary>
+    public Race.DuelSetup? StartDuelSetup { get; init; }
+
+    /// <summary>
+    /// Parses the shield duel's start: "duel" (the start panel asks who plays), "duel:2p" (two players) or
+    /// "duel:easy", "duel:normal", "duel:hard" (against the computer). False for anything else.
+    /// </summary>
+    public static bool TryParseDuel(string? text, out Race.DuelSetup? setup)
+    {
+        setup = null;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        var parts = text.Trim().ToLowerInvariant().Split(':');
+        if (parts[0] != "duel" || parts.Length > 2) return false;
+        if (parts.Length == 1) return true;
+        setup = parts[1] switch
+        {
+            "2p" => Race.DuelSetup.TwoPlayers,
+            "easy" => Race.DuelSetup.Computer(Race.DuelCpuLevel.Easy),
+            "normal" => Race.DuelSetup.Computer(Race.DuelCpuLevel.Normal),
+            "hard" => Race.DuelSetup.Computer(Race.DuelCpuLevel.Hard),
+            _ => null,
+        };
+        return setup != null;
+    }
+
     public static LaunchOptions Current => GameRuntime.CurrentOrNull?.GetSingleton<LaunchOptions>() ?? new LaunchOptions();
 
     /// <summary>Parses "W-L" (for example "2-7"); null when the text is not of that form or out of range.</summary>

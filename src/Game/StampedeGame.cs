@@ -8,6 +8,7 @@ public sealed class StampedeGame : IGameDefinition
 {
     public const string MenuScene = "Scenes/NewMenu";
     public const string RaceScene = "Scenes/vorlinda";
+    public const string DuelScene = "Scenes/ShieldDuel";
 
     public string StartScene => MenuScene;
 
@@ -34,5 +35,6 @@ public sealed class StampedeGame : IGameDefinition
 
         GameScenes.Register(runtime, MenuScene, Scenes.Menu.MenuScene.Build);
         GameScenes.Register(runtime, RaceScene, Scenes.RaceScene.Build);
+        GameScenes.Register(runtime, DuelScene, Scenes.DuelScene.Build);
     }
 }

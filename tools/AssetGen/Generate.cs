@@ -34,7 +34,7 @@ public static class Generate
     {
         var manifest = new Manifest(resources);
         var w = new SpriteWriter(resources, manifest);
-        Parallel.Invoke(() => PipeSprites.Run(w), () => PlaySprites.Run(w), () => UiSprites.Run(w), () => SceneSprites.Run(w));
+        Parallel.Invoke(() => PipeSprites.Run(w), () => PlaySprites.Run(w), () => UiSprites.Run(w), () => SceneSprites.Run(w), () => DuelSprites.Run(w));
         manifest.Save(ManifestText.Preamble);
         Console.WriteLine("sprites written");
     }

@@ -132,6 +132,40 @@ public static partial class GameArt
         public static readonly PictureAsset RellenoRecarga = new("sprites/balls/relleno_recarga", default);
     }
 
+    public static class Duel
+    {
+        /// <summary>soft glow around a raised shield (256×160); centre (128, 100)</summary>
+        public static readonly PictureAsset BrilloEscudo = new("sprites/duel/brillo_escudo", default);
+        /// <summary>energy bar fill (azul); stretches across (64×32)</summary>
+        public static readonly PictureAsset EnergiaAzul = new("sprites/duel/energia_azul", new Vector4(14, 0, 14, 0));
+        /// <summary>frame of an energy bar; the fill sits 8 px inside (96×48)</summary>
+        public static readonly PictureAsset EnergiaMarco = new("sprites/duel/energia_marco", new Vector4(22, 0, 22, 0));
+        /// <summary>energy bar fill (rojo); stretches across (64×32)</summary>
+        public static readonly PictureAsset EnergiaRojo = new("sprites/duel/energia_rojo", new Vector4(14, 0, 14, 0));
+        /// <summary>a player's shield (azul), raised over the head: a wide dome seen from the side (224×112); dome centre (112, 100); rim across the bottom</summary>
+        public static readonly PictureAsset EscudoAzul = new("sprites/duel/escudo_azul", default);
+        /// <summary>a player's shield (rojo), raised over the head: a wide dome seen from the side (224×112); dome centre (112, 100); rim across the bottom</summary>
+        public static readonly PictureAsset EscudoRojo = new("sprites/duel/escudo_rojo", default);
+        /// <summary>shard 1 of 3 of a shattered rock (preParticulas) (48×48)</summary>
+        public static readonly PictureAsset Esquirla1 = new("sprites/duel/esquirla_1", default);
+        /// <summary>shard 2 of 3 of a shattered rock (preParticulas) (48×48)</summary>
+        public static readonly PictureAsset Esquirla2 = new("sprites/duel/esquirla_2", default);
+        /// <summary>shard 3 of 3 of a shattered rock (preParticulas) (48×48)</summary>
+        public static readonly PictureAsset Esquirla3 = new("sprites/duel/esquirla_3", default);
+        /// <summary>bang shown on a crushed player (128×128)</summary>
+        public static readonly PictureAsset Golpe = new("sprites/duel/golpe", default);
+        /// <summary>grassy mound the two mortars stand on, centre of the field (640×200); top of the grass at row 34 in the middle</summary>
+        public static readonly PictureAsset Monticulo = new("sprites/duel/monticulo", default);
+        /// <summary>rock mortar of the shield duel (Ctrl_Canon); its barrel points up and to the right (192×192); muzzle centre (124, 28); base on row 186; mirror it for a mortar that fires left</summary>
+        public static readonly PictureAsset Mortero = new("sprites/duel/mortero", default);
+        /// <summary>dust cloud of a shattered rock (96×96)</summary>
+        public static readonly PictureAsset PolvoRoca = new("sprites/duel/polvo_roca", default);
+        /// <summary>turning rays behind the winner on the duel's end panel (512×512)</summary>
+        public static readonly PictureAsset Rayos = new("sprites/duel/rayos", default);
+        /// <summary>a rock of the shield duel (Ctrl_Rock), drawn at full size: it leaves the mortar at 0.3 and grows (128×128); round: circle collider radius 56 px</summary>
+        public static readonly PictureAsset RocaDuelo = new("sprites/duel/roca_duelo", default);
+    }
+
     public static class Icons
     {
         /// <summary>lock mark on a level button or animal cell (48×48)</summary>
@@ -512,6 +546,21 @@ public static partial class GameArt
         "sprites/balls/bola_color_5.png",
         "sprites/balls/bola_normal.png",
         "sprites/balls/relleno_recarga.png",
+        "sprites/duel/brillo_escudo.png",
+        "sprites/duel/energia_azul.png",
+        "sprites/duel/energia_marco.png",
+        "sprites/duel/energia_rojo.png",
+        "sprites/duel/escudo_azul.png",
+        "sprites/duel/escudo_rojo.png",
+        "sprites/duel/esquirla_1.png",
+        "sprites/duel/esquirla_2.png",
+        "sprites/duel/esquirla_3.png",
+        "sprites/duel/golpe.png",
+        "sprites/duel/monticulo.png",
+        "sprites/duel/mortero.png",
+        "sprites/duel/polvo_roca.png",
+        "sprites/duel/rayos.png",
+        "sprites/duel/roca_duelo.png",
         "sprites/icons/candado_pequeno.png",
         "sprites/icons/icon_abierto.png",
         "sprites/icons/icon_ajustes.png",
