@@ -86,7 +86,10 @@ public static class RaceSceneWorlds
             float pie = 4.5f - 880 / PixelesPorUnidad;
             Layer(root.transform, "Lejos", lejos, pie, OrdenLejos);
             Layer(root.transform, "Medio", medio, pie, OrdenMedio);
-            Layer(root.transform, "Cerca", cerca, -4.5f, OrdenCerca);
+            // The ground is slid a sixth of a screen round, two copies meeting off-centre, so no stone of the
+            // picture stands behind the slingshot's fork.
+            Layer(root.transform, "Cerca", cerca, -4.5f, OrdenCerca, DesplazamientoSuelo);
+            Layer(root.transform, "Cerca2", cerca, -4.5f, OrdenCerca, DesplazamientoSuelo - 16);
         }
         else
         {
@@ -99,11 +102,14 @@ public static class RaceSceneWorlds
     }
 
     /// <summary>A screen-wide layer standing on world height <paramref name="pie"/>, at its pictures' own proportions.</summary>
-    private static void Layer(Transform parent, string name, Sprite sprite, float pie, int order)
+    private static void Layer(Transform parent, string name, Sprite sprite, float pie, int order, float x = 0)
     {
         var size = new Vector2(16, 16 * sprite.rect.height / sprite.rect.width);
-        Piece(parent, name, sprite, new Vector3(0, pie + size.Y / 2, 0), size, Color.white, order);
+        Piece(parent, name, sprite, new Vector3(x, pie + size.Y / 2, 0), size, Color.white, order);
     }
+
+    /// <summary>How far the ground layer is slid to the right, world units.</summary>
+    private const float DesplazamientoSuelo = 2.5f;
 
     private static void Clouds(Transform parent)
     {

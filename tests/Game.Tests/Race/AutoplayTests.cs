@@ -35,6 +35,32 @@ public class AutoplayTests : IDisposable
         Assert.Equal(t.Estirado * 3, t.Arrastre.Length(), 2);
     }
 
+    [Theory]
+    [InlineData("casual", AutoplayStyle.Casual)]
+    [InlineData(" SKILLED ", AutoplayStyle.Skilled)]
+    [InlineData("expert", null)]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void The_command_line_names_the_style(string? text, AutoplayStyle? style)
+    {
+        Assert.Equal(style, LaunchOptions.ParseAutoplay(text));
+    }
+
+    [Fact]
+    public void A_tutorial_over_the_race_is_closed_by_the_scripted_player()
+    {
+        // Level 1 of world 1 opens with its tutorial.
+        _race.Load(ModoJuego.Historia, nivel: Carrera(40), tutorial: true);
+        var tuto = IPanelTutorial.Instance;
+        Assert.True(tuto != null && tuto.gameObject.activeSelf, "no tutorial over the race");
+        Assert.Equal(0, Time.timeScale);
+        Player(AutoplayStyle.Skilled);
+        _race.Game.RunFrames(2);
+        Assert.False(tuto!.gameObject.activeSelf);
+        _race.RunCountdown();
+        Assert.Equal(1, Time.timeScale);
+    }
+
     [Fact]
     public void Out_of_reach_there_is_no_throw()
     {

@@ -47,7 +47,8 @@ public sealed class ScriptedPlayer : MonoBehaviour
     {
         var launcher = game?.objLanzador?.GetComponent<Ctrl_Lanzador>();
         if (game == null || launcher == null) return;
-        TrackTargets();
+        CloseTutorial();
+        if (game.Tipo == TipoPartida.Triples) TrackTargets();
         if (_holding)
         {
             if (!launcher.tirando || _target == null)
@@ -131,6 +132,14 @@ public sealed class ScriptedPlayer : MonoBehaviour
         var target = new Vector2(mouth.X, mouth.Y - 0.06f);
         return ThrowSolver.Resolver(new Vector2(from.X, from.Y), target, new Vector2(speed, 0), GameRuntime.Current.Physics.gravity, Time.fixedDeltaTime,
             Time.fixedDeltaTime / 2, 2.5f);
+    }
+
+    /// <summary>A tutorial page over the race is read at once: the player closes it as a player would.</summary>
+    private void CloseTutorial()
+    {
+        if (!playing || IPanelTutorial.Instance is not { } tuto || !tuto.gameObject.activeSelf || tuto.tutoDelegate is not { } cerrar) return;
+        // Closing hides the panel, so this runs once.
+        cerrar();
     }
 
     /// <summary>Follows every target's opening from frame to frame, so its velocity is known when the player aims at it.</summary>
