@@ -26,6 +26,8 @@ public class TextTableTests
             game.RunFrames(2);
             foreach (var label in game.FindAll<Ctrl_TraducirTexto>(includeInactive: true)) codes.Add(label.sCodigo);
         }
+        // The controls screen names every action of the input map by its code.
+        foreach (var action in game.Runtime.Actions.Actions) codes.Add("accion_" + action.Name);
         game.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
         codes.Remove("");

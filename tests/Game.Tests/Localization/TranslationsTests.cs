@@ -101,5 +101,11 @@ public class TranslationsTests : IDisposable
         Assert.NotNull(GameManager.Instance);
         var t = Ctrl_Traducciones.Instance!;
         Assert.Equal("--FALTA--", t.ObtTextoTraducido("desert"));
+
+        // The menu still opens, its labels showing the marker.
+        game.LoadScene(StampedeGame.MenuScene);
+        game.RunFrames(2);
+        Assert.NotNull(game.Find<Menus.Ctrl_Menu>());
+        Assert.Equal("--FALTA--", game.FindObject("botPlay")!.GetComponentInChildren<Text>()!.text);
     }
 }
