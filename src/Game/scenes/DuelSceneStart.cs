@@ -14,6 +14,14 @@ public static class DuelSceneStart
         new GameObject("DuelLauncher").AddComponent<Launcher>().setup = LaunchOptions.Current.StartDuelSetup;
     }
 
+    /// <summary>Opens the duel from a menu: its start panel asks who plays.</summary>
+    public static void Open()
+    {
+        Services.AudioManager.Instance?.PlayCLick();
+        Race.DuelSetup.Current = null;
+        SceneManager.LoadScene(StampedeGame.DuelScene);
+    }
+
     /// <summary>Marks the run's start as used, so coming back to the menu stays in the menu.</summary>
     private sealed class Used;
 

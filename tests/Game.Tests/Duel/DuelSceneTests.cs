@@ -137,4 +137,24 @@ public class DuelSceneTests
         game.RunFrames(3);
         Assert.Equal(StampedeGame.MenuScene, game.Runtime.ActiveScene.name);
     }
+
+    [Fact]
+    public void The_main_menu_opens_the_duel_and_the_duel_leads_back()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), Seed = 1 });
+        game.EnterUntilDisposed();
+        DuelSetup.Current = DuelSetup.TwoPlayers;
+        game.RunFrames(30);
+        game.Click("botDuelo");
+        game.RunFrames(2);
+        Assert.Equal(StampedeGame.DuelScene, game.Runtime.ActiveScene.name);
+        // Coming from the menu, the start panel asks again who plays.
+        Assert.True(game.Find<DuelStart>()!.panelInicio!.activeSelf);
+        game.Click("botCpuNormal");
+        game.RunFrames(2);
+        game.Click("botAtras");
+        game.RunFrames(30);
+        Assert.Equal(StampedeGame.MenuScene, game.Runtime.ActiveScene.name);
+        Assert.NotNull(game.FindObject("botDuelo"));
+    }
 }

@@ -3,8 +3,8 @@ using Stampede.Game.Menus;
 namespace Stampede.Game.Scenes.Menu;
 
 /// <summary>
-/// The main screen: the game's name, the story (play) button, quick race, online and animals, the settings
-/// button at the top left, and the player's animal running on the grass.
+/// The main screen: the game's name, the story (play) button, quick race, online and animals, the shield
+/// duel, the settings button at the top left, and the player's animal running on the grass.
 /// </summary>
 public static class MenuPrincipal
 {
@@ -26,6 +26,10 @@ public static class MenuPrincipal
             fontSize: 48).onClick.AddListener(() => menu.ClickOnlineSelect(true));
         MenuLook.Boton(t, "botAnimales", "animales", new Vector2(440, -100), fila, GameArt.Ui.BotonMorado, MenuLook.Morado, GameArt.Icons.IconChispas,
             fontSize: 48).onClick.AddListener(() => menu.ClickCambiarAnimal(1));
+
+        // The shield duel, a two-player game of its own, below the row.
+        MenuLook.Boton(t, "botDuelo", "duelo_escudos", new Vector2(0, -235), fila, GameArt.Ui.BotonRojo, MenuLook.Rojo, GameArt.Obstacles.Escudo,
+            fontSize: 48).onClick.AddListener(DuelSceneStart.Open);
 
         var arribaIzquierda = new Vector2(0, 1);
         MenuLook.BotonRedondo(t, "botSettings", GameArt.Ui.BotonRedondoAzul, GameArt.Icons.IconAjustes, new Vector2(95, -90), 130, MenuLook.Azul,
