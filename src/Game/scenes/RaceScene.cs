@@ -26,6 +26,7 @@ public static class RaceScene
         RaceSceneFrost.Build(game);
         RaceSceneTargets.Build(game);
         RaceSceneSky.Build(game);
+        RaceSceneObstacles.Build(game);
 
         var canvas = Canvas.Create("Canvas");
         var root = canvas.transform;
