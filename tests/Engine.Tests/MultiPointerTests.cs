@@ -76,6 +76,26 @@ public class MultiPointerTests
     }
 
     [Fact]
+    public void The_mouse_over_a_button_grows_it_a_press_shrinks_it_and_leaving_puts_it_back()
+    {
+        using var game = EngineFixture.Empty();
+        var canvas = Canvas.Create("Canvas");
+        var button = ButtonAt(canvas.transform, "b", Vector2.Zero);
+        game.RunFrames(1);
+        var rest = button.transform.localScale;
+        var centre = game.ScreenCenterOf(button.gameObject);
+
+        game.Pointer.MoveTo(centre);
+        Assert.Equal(rest * button.hoverScale, button.transform.localScale);
+        game.Pointer.Down(centre);
+        Assert.Equal(rest * button.pressedScale, button.transform.localScale);
+        game.Pointer.Up();
+        Assert.Equal(rest * button.hoverScale, button.transform.localScale);
+        game.Pointer.MoveTo(new Vector2(5, 5));
+        Assert.Equal(rest, button.transform.localScale);
+    }
+
+    [Fact]
     public void The_mouse_hovers_while_no_finger_is_on_the_screen()
     {
         using var game = EngineFixture.Empty();

@@ -1,8 +1,8 @@
 namespace Stampede.Engine;
 
 /// <summary>
-/// A clickable element. It tints its image while hovered or pressed, greys it when not interactable, and
-/// calls <see cref="onClick"/> when a press is released over it.
+/// A clickable element. It tints its image and grows a little while hovered, shrinks while pressed, greys it
+/// when not interactable, and calls <see cref="onClick"/> when a press is released over it.
 /// </summary>
 public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -53,25 +53,42 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     {
         if (!IsInteractable()) return;
         bool first = !_pressed;
+        if (first) KeepRestScale();
         _pressedBy.Add(e.pointerId);
-        if (!first) return;
-        _restScale = transform.localScale;
-        transform.localScale = _restScale * pressedScale;
+        if (first) ApplyScale();
     }
 
     public void OnPointerUp(PointerEventData e)
     {
         if (!_pressedBy.Remove(e.pointerId) || _pressed) return;
-        transform.localScale = _restScale;
+        ApplyScale();
     }
 
-    public void OnPointerEnter(PointerEventData e) => _hover = true;
+    public void OnPointerEnter(PointerEventData e)
+    {
+        KeepRestScale();
+        _hover = true;
+        if (IsInteractable()) ApplyScale();
+    }
 
-    public void OnPointerExit(PointerEventData e) => _hover = false;
+    public void OnPointerExit(PointerEventData e)
+    {
+        if (!_hover) return;
+        _hover = false;
+        ApplyScale();
+    }
+
+    /// <summary>The scale at rest, taken while neither hover nor a press has changed it (something else may have since).</summary>
+    private void KeepRestScale()
+    {
+        if (!_hover && !_pressed) _restScale = transform.localScale;
+    }
+
+    private void ApplyScale() => transform.localScale = _restScale * (_pressed ? pressedScale : _hover ? hoverScale : 1f);
 
     internal override void InternalDisable()
     {
-        if (_pressed) transform.localScale = _restScale;
+        if (_pressed || _hover) transform.localScale = _restScale;
         _pressedBy.Clear();
         _hover = false;
     }
