@@ -42,9 +42,14 @@ internal sealed class TokenSigner
             if (!CryptographicOperations.FixedTimeEquals(signature, Sign(body))) return null;
             claims = JsonSerializer.Deserialize<TokenClaims>(Base64Url.DecodeFromChars(body));
         }
-        catch (Exception ex) when (ex is FormatException or JsonException) { return null; }
-        return claims is not null && claims.Exp > _time.GetUtcNow().ToUnixTimeSeconds() ? claims : null;
+        catch (Exception ex) when (ex is FormatException or JsonException or InvalidOperationException) { return null; }
+        // Signed by us, but still checked for shape: a claim missing, or an expiry no clock can show, is no token.
+        if (claims is null || string.IsNullOrEmpty(claims.Sub) || claims.Name is null) return null;
+        if (claims.Exp <= _time.GetUtcNow().ToUnixTimeSeconds() || claims.Exp > MaxExpiry) return null;
+        return claims;
     }
+
+    private static readonly long MaxExpiry = DateTimeOffset.MaxValue.ToUnixTimeSeconds();
 
     private byte[] Sign(string body) => HMACSHA256.HashData(_key, Encoding.ASCII.GetBytes(body));
 

@@ -1,16 +1,16 @@
 using Microsoft.AspNetCore.DataProtection;
-using Microsoft.Extensions.Configuration;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Options;
-using Stampede.Backend.Rules;
 using Stampede.Backend.Auth;
 using Stampede.Backend.Client.Protocol;
 using Stampede.Backend.Http;
 using Stampede.Backend.Hubs;
 using Stampede.Backend.Limits;
 using Stampede.Backend.Provisioning;
+using Stampede.Backend.Rules;
 using Stampede.Backend.Storage;
 
 namespace Stampede.Backend.Hosting;
@@ -127,6 +127,19 @@ internal static class ServerComposition
         // Once stopping, the hub has already closed its connections; a client reconnecting at once must not get a
         // new one, or shutting down would wait the whole shutdown timeout for it.
         var lifetime = app.Services.GetRequiredService<IHostApplicationLifetime>();
+        // Every answer of ours that is not a success has a code, also those the framework makes with an empty body.
+        app.UseStatusCodePages(context => CodeForEmptyAnswer(context.HttpContext));
+        // A store that cannot answer (down, or locked from outside) fails the request with 503 and a code, not a bare 500.
+        app.Use(async (context, next) =>
+        {
+            try { await next(context); }
+            catch (Exception ex) when (!context.Response.HasStarted && !context.RequestAborted.IsCancellationRequested)
+            {
+                logger.LogError("{Method} {Path} failed: {Error}", context.Request.Method, Rules.LogText.Clean(context.Request.Path), $"{ex.GetType().Name}: {ex.Message}");
+                context.Response.Clear();
+                await Refusals.WriteAsync(context, ErrorCodes.Unavailable, "The server could not complete the request; try again shortly.", TimeSpan.FromSeconds(5));
+            }
+        });
         app.Use(async (context, next) =>
         {
             if (lifetime.ApplicationStopping.IsCancellationRequested) context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
@@ -146,6 +159,18 @@ internal static class ServerComposition
         });
         return app;
     }
+
+    private static Task CodeForEmptyAnswer(HttpContext http) => http.Response.StatusCode switch
+    {
+        StatusCodes.Status404NotFound => Refusals.WriteAsync(http, ErrorCodes.NotFound, "No such route: see docs/backend-protocol.md."),
+        StatusCodes.Status405MethodNotAllowed => Refusals.WriteAsync(http, ErrorCodes.ForbiddenPath,
+            $"{Rules.LogText.Clean(http.Request.Method)} is not offered on this route.", status: StatusCodes.Status405MethodNotAllowed),
+        StatusCodes.Status401Unauthorized => Refusals.WriteAsync(http, ErrorCodes.Unauthenticated, "Sign in first and send the token as a bearer token."),
+        StatusCodes.Status413PayloadTooLarge => Refusals.WriteAsync(http, ErrorCodes.TooLarge, "The request is too large."),
+        StatusCodes.Status429TooManyRequests => Refusals.WriteAsync(http, ErrorCodes.RateLimited, "Too many requests; slow down."),
+        >= 500 => Refusals.WriteAsync(http, ErrorCodes.Unavailable, "The server could not complete the request; try again shortly.", TimeSpan.FromSeconds(5)),
+        var status => Refusals.WriteAsync(http, ErrorCodes.InvalidValue, "The request could not be read.", status: status),
+    };
 
     private static IBackendStore CreateStore(BackendSettings settings, bool emitNotices) => settings.Store.ToLowerInvariant() switch
     {

@@ -31,15 +31,18 @@ internal static class Refusals
     public static IResult Refuse(RefusalLog log, string operation, string? path, RequestRefusedException ex) =>
         Refuse(log, operation, path, ex.Code, ex.Message, ex.RetryAfter);
 
-    /// <summary>Writes a refusal straight onto a response (middleware, where there is no endpoint result to return).</summary>
-    public static Task WriteAsync(HttpContext http, string code, string message, TimeSpan? retryAfter = null) =>
-        new Answer(code, message, retryAfter).ExecuteAsync(http);
+    /// <summary>
+    /// Writes a refusal straight onto a response (middleware, where there is no endpoint result to return), with
+    /// the code's status unless <paramref name="status"/> names another (405 for a method a route does not offer).
+    /// </summary>
+    public static Task WriteAsync(HttpContext http, string code, string message, TimeSpan? retryAfter = null, int? status = null) =>
+        new Answer(code, message, retryAfter, status).ExecuteAsync(http);
 
-    private sealed class Answer(string code, string message, TimeSpan? retryAfter) : IResult
+    private sealed class Answer(string code, string message, TimeSpan? retryAfter, int? statusOverride = null) : IResult
     {
         public Task ExecuteAsync(HttpContext http)
         {
-            var status = StatusOf(code);
+            var status = statusOverride ?? StatusOf(code);
             http.Response.StatusCode = status;
             if (status == StatusCodes.Status429TooManyRequests || status == StatusCodes.Status503ServiceUnavailable)
                 http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling((retryAfter ?? TimeSpan.FromSeconds(1)).TotalSeconds)).ToString(CultureInfo.InvariantCulture);

@@ -11,11 +11,17 @@ namespace Stampede.Backend.Storage;
 /// one transaction (group commit): a commit costs the same for one write or for hundreds, so throughput follows the
 /// load. A write is acknowledged only after its commit, which WAL keeps across a crash or restart of the process.
 /// </summary>
-internal sealed class SqliteStore(string databaseFile) : IBackendStore
+internal sealed class SqliteStore(string databaseFile, long walLimitBytes = SqliteStore.DefaultWalLimitBytes) : IBackendStore
 {
+    /// <summary>Past this the WAL is copied back and cut to nothing, even if readers have to be waited for.</summary>
+    public const long DefaultWalLimitBytes = 64 * 1024 * 1024;
+
     private const int MaxBatch = 512;
     private const string JobSavepoint = "job";
-    private readonly string _connectionString = new SqliteConnectionStringBuilder { DataSource = databaseFile, Pooling = true }.ToString();
+
+    // A locked or stuck database fails a request within a few seconds (as unavailable) instead of the default 30.
+    private readonly string _connectionString =
+        new SqliteConnectionStringBuilder { DataSource = databaseFile, Pooling = true, DefaultTimeout = 5 }.ToString();
     private readonly Channel<WriteJob> _writes = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Dictionary<string, SqliteCommand> _prepared = new(StringComparer.Ordinal);
 
@@ -30,12 +36,17 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
 
     public async Task InitializeAsync(CancellationToken ct)
     {
+        OwnerOnly.Prepare(databaseFile);
         _writer = new SqliteConnection(_connectionString);
         await _writer.OpenAsync(ct);
-        await ExecuteAsync(_writer, null, """
+        // FULL: each commit's WAL frames reach the disk before the write is acknowledged, so an acknowledged write
+        // survives a power loss or an OS crash too (NORMAL would survive only the process being killed).
+        // journal_size_limit: once the WAL has been copied back, its file is cut to this size instead of staying large.
+        await ExecuteAsync(_writer, null, $"""
             PRAGMA journal_mode = WAL;
-            PRAGMA synchronous = NORMAL;
+            PRAGMA synchronous = FULL;
             PRAGMA wal_autocheckpoint = 0;
+            PRAGMA journal_size_limit = {walLimitBytes};
             CREATE TABLE IF NOT EXISTS documents (path TEXT PRIMARY KEY, present INTEGER NOT NULL, fields TEXT, version INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS tree_leaves (path TEXT PRIMARY KEY, value TEXT NOT NULL);
             CREATE TABLE IF NOT EXISTS counters (name TEXT PRIMARY KEY, value INTEGER NOT NULL);
@@ -50,16 +61,26 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
     /// <summary>
     /// Copies the WAL back into the database file once a second from a connection of its own. Left to SQLite, the
     /// checkpoint (with its fsync) would run inside some unlucky commit and stall every write queued behind it.
+    /// A passive checkpoint never waits for readers, so under steady reads the WAL can never start over and only
+    /// grows; past the limit the checkpoint waits for the readers of older snapshots (milliseconds) and truncates it.
     /// </summary>
     private async Task CheckpointLoopAsync()
     {
         await using var c = new SqliteConnection(_connectionString);
         await c.OpenAsync();
         using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
+        var wal = databaseFile + "-wal";
         try
         {
             while (await timer.WaitForNextTickAsync(_stopping.Token))
-                await ExecuteAsync(c, null, "PRAGMA wal_checkpoint(PASSIVE)", _stopping.Token);
+            {
+                try
+                {
+                    var full = File.Exists(wal) && new FileInfo(wal).Length > walLimitBytes;
+                    await ExecuteAsync(c, null, full ? "PRAGMA wal_checkpoint(TRUNCATE)" : "PRAGMA wal_checkpoint(PASSIVE)", _stopping.Token);
+                }
+                catch (SqliteException) { /* busy: the next tick tries again */ }
+            }
         }
         catch (OperationCanceledException) { }
     }
@@ -183,7 +204,13 @@ internal sealed class SqliteStore(string databaseFile) : IBackendStore
         await _stopping.CancelAsync();
         if (_checkpointLoop is not null) await _checkpointLoop;
         foreach (var command in _prepared.Values) await command.DisposeAsync();
-        if (_writer is not null) await _writer.DisposeAsync();
+        if (_writer is not null)
+        {
+            // Everything into the database file and the WAL cut to nothing, so a stopped server leaves one file.
+            try { await ExecuteAsync(_writer, null, "PRAGMA wal_checkpoint(TRUNCATE)", CancellationToken.None); }
+            catch (SqliteException) { /* readers still open: the next start checkpoints it */ }
+            await _writer.DisposeAsync();
+        }
         _writer = null;
         // Pooled readers would otherwise keep the file open after the server has stopped.
         SqliteConnection.ClearAllPools();

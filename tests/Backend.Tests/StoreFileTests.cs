@@ -1,0 +1,63 @@
+using Stampede.Backend.Storage;
+using Stampede.Backend.Tests.Support;
+
+namespace Stampede.Backend.Tests;
+
+/// <summary>The SQLite store's files: readable by the server's user only, and a WAL that stays small and is emptied on stop.</summary>
+public sealed class StoreFileTests
+{
+    private const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    [SkippableFact]
+    public async Task The_database_and_its_wal_are_readable_by_their_owner_only_also_when_they_were_not()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Unix file modes");
+        if (OperatingSystem.IsWindows()) return;
+        await using var server = await TestServer.StartAsync();
+        await using (var client = server.Connect())
+            await client.Documents.Document("partida/" + Ids.RoomCode()).MergeAsync(new Dictionary<string, object?> { ["iniciar"] = 0L });
+        var db = Path.Combine(server.DataDirectory, "stampede.db");
+        foreach (var file in new[] { db, db + "-wal", db + "-shm" })
+            Assert.Equal(OwnerReadWrite, File.GetUnixFileMode(file));
+
+        await server.StopAsync();
+        File.SetUnixFileMode(db, OwnerReadWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        await server.StartOnAsync("http://127.0.0.1:0");
+        Assert.Equal(OwnerReadWrite, File.GetUnixFileMode(db));
+    }
+
+    [Fact]
+    public async Task The_wal_is_cut_back_to_its_limit_while_running_and_emptied_on_stop()
+    {
+        var dir = Directory.CreateTempSubdirectory("stampede-wal-");
+        var db = Path.Combine(dir.FullName, "stampede.db");
+        const long limit = 256 * 1024;
+        try
+        {
+            var store = new SqliteStore(db, walLimitBytes: limit);
+            await store.InitializeAsync(CancellationToken.None);
+            var content = new byte[100 * 1024];
+            using var stop = new CancellationTokenSource();
+            // Readers all the while, as under load: a passive checkpoint alone could then never start the WAL over.
+            var readers = Enumerable.Range(0, 4).Select(_ => Task.Run(async () =>
+            {
+                while (!stop.IsCancellationRequested) await store.GetFileInfoAsync("partidas_diferido/nivel1_5/partida_1.json", CancellationToken.None);
+            })).ToList();
+            for (var i = 0; i < 60; i++)
+                await store.PutFileAsync($"partidas_diferido/nivel1_5/partida_{i % 5 + 1}.json", content, CancellationToken.None);
+            Assert.True(new FileInfo(db + "-wal").Length > limit); // the writes went past the limit...
+            await Task.Delay(TimeSpan.FromSeconds(2.5));
+            Assert.True(new FileInfo(db + "-wal").Length <= limit, $"WAL {new FileInfo(db + "-wal").Length} bytes"); // ...and were cut back
+            await stop.CancelAsync();
+            await Task.WhenAll(readers);
+
+            await store.DisposeAsync();
+            Assert.True(!File.Exists(db + "-wal") || new FileInfo(db + "-wal").Length == 0);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            dir.Delete(recursive: true);
+        }
+    }
+}
