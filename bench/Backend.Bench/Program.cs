@@ -3,6 +3,10 @@ using Stampede.Backend.Bench;
 
 // dotnet run -c Release --project bench/Backend.Bench -- [--rooms 1000] [--seconds 60] [--baseline-seconds 20] [--scale-out]
 // dotnet run -c Release --project bench/Backend.Bench -- micro     (BenchmarkDotNet: request checks and encoding)
+// dotnet run -c Release --project bench/Backend.Bench -- fuzz [--inputs 100000] [--seed 1]   (fuzzed requests per surface)
+if (args.Length > 0 && args[0] == "fuzz") return await FuzzRun.RunAsync(args[1..]);
+// dotnet run -c Release --project bench/Backend.Bench -- durability [rounds]   (SQLite commit cost, synchronous FULL vs NORMAL)
+if (args.Length > 0 && args[0] == "durability") return await DurabilityCost.RunAsync(args[1..]);
 if (args.Length > 0 && args[0] == "micro")
 {
     BenchmarkSwitcher.FromAssembly(typeof(RequestCheckBenchmarks).Assembly).Run(args[1..]);

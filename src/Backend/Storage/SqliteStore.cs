@@ -11,13 +11,12 @@ namespace Stampede.Backend.Storage;
 /// one transaction (group commit): a commit costs the same for one write or for hundreds, so throughput follows the
 /// load. A write is acknowledged only after its commit, which WAL keeps across a crash or restart of the process.
 /// </summary>
-internal sealed class SqliteStore(string databaseFile, long walLimitBytes = SqliteStore.DefaultWalLimitBytes) : IBackendStore
+internal sealed class SqliteStore(string databaseFile, long walLimitBytes = SqliteStore.DefaultWalLimitBytes, bool syncEveryCommit = true) : IBackendStore
 {
     /// <summary>Past this the WAL is copied back and cut to nothing, even if readers have to be waited for.</summary>
     public const long DefaultWalLimitBytes = 64 * 1024 * 1024;
 
     private const int MaxBatch = 512;
-    private const string JobSavepoint = "job";
 
     // A locked or stuck database fails a request within a few seconds (as unavailable) instead of the default 30.
     private readonly string _connectionString =
@@ -40,11 +39,12 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
         _writer = new SqliteConnection(_connectionString);
         await _writer.OpenAsync(ct);
         // FULL: each commit's WAL frames reach the disk before the write is acknowledged, so an acknowledged write
-        // survives a power loss or an OS crash too (NORMAL would survive only the process being killed).
+        // survives a power loss or an OS crash too (NORMAL would survive only the process being killed; the
+        // benchmark alone turns it off, to measure what it costs).
         // journal_size_limit: once the WAL has been copied back, its file is cut to this size instead of staying large.
         await ExecuteAsync(_writer, null, $"""
             PRAGMA journal_mode = WAL;
-            PRAGMA synchronous = FULL;
+            PRAGMA synchronous = {(syncEveryCommit ? "FULL" : "NORMAL")};
             PRAGMA wal_autocheckpoint = 0;
             PRAGMA journal_size_limit = {walLimitBytes};
             CREATE TABLE IF NOT EXISTS documents (path TEXT PRIMARY KEY, present INTEGER NOT NULL, fields TEXT, version INTEGER NOT NULL);
@@ -238,16 +238,17 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
                 {
                     // Each job inside a savepoint of its own: one that fails (refused, or a statement the database
                     // rejects) is undone alone, and the rest of the batch still commits.
-                    tx.Save(JobSavepoint);
+                    // (Prepared statements, not tx.Save: these run twice per write, hundreds of times per batch.)
+                    await ExecuteAsync(c, tx, "SAVEPOINT job", CancellationToken.None);
                     try
                     {
                         await job.RunAsync(c, tx);
-                        tx.Release(JobSavepoint);
+                        await ExecuteAsync(c, tx, "RELEASE job", CancellationToken.None);
                     }
                     catch (Exception ex) when (ex is Rules.RequestRefusedException || IsFaultOfTheJob(ex))
                     {
-                        tx.Rollback(JobSavepoint);
-                        tx.Release(JobSavepoint);
+                        await ExecuteAsync(c, tx, "ROLLBACK TO job", CancellationToken.None);
+                        await ExecuteAsync(c, tx, "RELEASE job", CancellationToken.None);
                         if (ex is SqliteException sqlite)
                         {
                             _documentCache.Clear(); // the job may have cached what was just undone

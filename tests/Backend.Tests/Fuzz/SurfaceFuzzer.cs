@@ -90,7 +90,7 @@ public static class SurfaceFuzzer
                         await hub.DisposeAsync();
                         hub = await RawHubClient.ConnectAsync(server, token);
                         continue;
-                    case HubAnswerKind.Error when !HasCode(answer.Error!) || answer.Code == "unavailable":
+                    case HubAnswerKind.Error when answer.Code is null or "unavailable":
                         report.Fail(input, "error without a refusal code: " + answer.Error);
                         break;
                     default:
@@ -102,16 +102,6 @@ public static class SurfaceFuzzer
         }
         finally { await hub.DisposeAsync(); }
         return report;
-    }
-
-    /// <summary>"… HubException: code: message" with a code of lower-case letters and underscores.</summary>
-    private static bool HasCode(string error)
-    {
-        var at = error.LastIndexOf("HubException: ", StringComparison.Ordinal);
-        if (at < 0) return false;
-        var rest = error[(at + "HubException: ".Length)..];
-        var colon = rest.IndexOf(": ", StringComparison.Ordinal);
-        return colon > 0 && rest[..colon].All(c => c is >= 'a' and <= 'z' or '_');
     }
 
     private static string? ErrorCode(string body)

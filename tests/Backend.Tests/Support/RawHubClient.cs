@@ -121,7 +121,19 @@ public sealed record HubAnswer(HubAnswerKind Kind, JsonElement? Result, string? 
     public static readonly HubAnswer Closed = new(HubAnswerKind.Closed, null, null);
     public static readonly HubAnswer NoAnswer = new(HubAnswerKind.NoAnswer, null, null);
 
-    public string? Code => Error is null ? null : Client.BackendException.FromHubMessage(Error, new Exception()).Code;
+    /// <summary>The code of "… HubException: code: message", or null when the error carries none.</summary>
+    public string? Code
+    {
+        get
+        {
+            const string marker = "HubException: ";
+            var at = Error?.LastIndexOf(marker, StringComparison.Ordinal) ?? -1;
+            if (at < 0) return null;
+            var rest = Error![(at + marker.Length)..];
+            var colon = rest.IndexOf(": ", StringComparison.Ordinal);
+            return colon > 0 && rest[..colon].All(c => c is >= 'a' and <= 'z' or '_') ? rest[..colon] : null;
+        }
+    }
 
     public override string ToString() => $"{Kind} {Result} {Error}";
 }
