@@ -25,32 +25,36 @@ internal static class FuzzRun
         var seed = Int("--seed", 1);
         const string email = "fuzz@stampede.bench";
         var password = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
-        var dataDir = Directory.CreateTempSubdirectory("stampede-fuzz-").FullName;
-        var log = new LogCollector();
         var settings = new Dictionary<string, string?> { ["Backend:PasswordHashIterations"] = "1000" };
         // The inputs are to reach the checks, not the rate limits.
         foreach (var limit in new[] { "OperationsPerSecond", "OperationBurst", "SenderOperationsPerSecond", "SenderOperationBurst",
-                     "SenderFileRequestsPerSecond", "SenderFileRequestBurst", "AccountFileRequestsPerSecond", "AccountFileRequestBurst" })
+                     "SenderFileRequestsPerSecond", "SenderFileRequestBurst", "AccountFileRequestsPerSecond", "AccountFileRequestBurst", "SignInFailuresPerMinute" })
             settings["Backend:" + limit] = "1000000000";
-        await using var server = await BackendServer.StartAsync(new BackendServerOptions
-        {
-            DataDirectory = dataDir,
-            SharedAccountEmail = email,
-            SharedAccountPassword = password,
-            Configuration = new ConfigurationBuilder().AddInMemoryCollection(settings).Build(),
-            ConfigureLogging = l => l.AddProvider(log),
-        });
         var failures = 0;
+        var errors = 0;
+        // A server of its own per surface, as in the CI tests: the sign-in run uses up loopback's failed sign-ins.
         foreach (var surface in SurfaceFuzzer.Surfaces)
         {
-            var watch = Stopwatch.StartNew();
-            var report = await SurfaceFuzzer.RunAsync(surface, server.Address, email, password, seed, inputs);
-            Console.WriteLine($"{report} ({watch.Elapsed.TotalSeconds:0} s)");
-            failures += report.Failures;
+            var dataDir = Directory.CreateTempSubdirectory("stampede-fuzz-").FullName;
+            var log = new LogCollector();
+            await using (var server = await BackendServer.StartAsync(new BackendServerOptions
+            {
+                DataDirectory = dataDir,
+                SharedAccountEmail = email,
+                SharedAccountPassword = password,
+                Configuration = new ConfigurationBuilder().AddInMemoryCollection(settings).Build(),
+                ConfigureLogging = l => l.AddProvider(log),
+            }))
+            {
+                var watch = Stopwatch.StartNew();
+                var report = await SurfaceFuzzer.RunAsync(surface, server.Address, email, password, seed, inputs);
+                var errorLines = log.Entries.Count(e => e.Level >= LogLevel.Error);
+                Console.WriteLine($"{report} ({watch.Elapsed.TotalSeconds:0} s; server error lines {errorLines}, warning lines {log.Entries.Count - errorLines})");
+                failures += report.Failures;
+                errors += errorLines;
+            }
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         }
-        var errors = log.Entries.Count(e => e.Level >= LogLevel.Error);
-        Console.WriteLine($"server error lines: {errors}; warning lines: {log.Entries.Count(e => e.Level == LogLevel.Warning)}");
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         return failures == 0 && errors == 0 ? 0 : 1;
     }
 }

@@ -36,5 +36,6 @@ public sealed class SurfaceFuzzTests(Xunit.Abstractions.ITestOutputHelper output
         ["Backend:SenderFileRequestBurst"] = "1000000",
         ["Backend:AccountFileRequestsPerSecond"] = "1000000",
         ["Backend:AccountFileRequestBurst"] = "1000000",
+        ["Backend:SignInFailuresPerMinute"] = "1000000",
     };
 }

@@ -84,6 +84,7 @@ internal static class ServerComposition
         services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(settings.DataDirectory, "protection-keys")));
         services.AddSingleton(CreateStore(settings, emitNotices: string.IsNullOrWhiteSpace(settings.Redis.Configuration)));
         services.AddSingleton(sp => new TokenSigner(settings.SigningKeyFile ?? Path.Combine(settings.DataDirectory, "signing-key"), sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton(_ => new DecoyHash(settings.PasswordHashIterations));
         services.AddSingleton(_ => new SignInGate(settings.SignInFailuresPerMinute, TimeSpan.FromMinutes(1), settings.ConcurrentPasswordChecks, settings.SignInQueue));
         services.AddSingleton(sp => new RefusalLog(sp.GetRequiredService<ILoggerFactory>(), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton<LocalListens>();
@@ -123,6 +124,7 @@ internal static class ServerComposition
         await AccountProvisioner.ProvisionAsync(store, settings, logger, ct);
         await RecordingProvisioner.ProvisionAsync(store, settings.SeedRecordingsDirectory, logger, ct);
         _ = app.Services.GetRequiredService<TokenSigner>(); // make the key on start, not on the first sign-in
+        _ = app.Services.GetRequiredService<DecoyHash>();
 
         // Once stopping, the hub has already closed its connections; a client reconnecting at once must not get a
         // new one, or shutting down would wait the whole shutdown timeout for it.

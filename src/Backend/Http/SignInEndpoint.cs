@@ -15,7 +15,7 @@ internal static class SignInEndpoint
     public static void Map(IEndpointRouteBuilder app) => app.MapPost("/auth/signin", SignInAsync).AllowAnonymous();
 
     private static async Task<IResult> SignInAsync(
-        HttpContext http, IBackendStore store, TokenSigner signer, SignInGate gate, IOptions<BackendSettings> settings, RefusalLog refusals)
+        HttpContext http, IBackendStore store, TokenSigner signer, SignInGate gate, DecoyHash decoy, IOptions<BackendSettings> settings, RefusalLog refusals)
     {
         try
         {
@@ -24,7 +24,7 @@ internal static class SignInEndpoint
             using var entry = await gate.EnterAsync(http.Connection.RemoteIpAddress, http.RequestAborted);
             var account = await store.FindAccountAsync(AccountProvisioner.NormalizeEmail(email), http.RequestAborted);
             // Hash even for an unknown e-mail, so the answer time does not tell which e-mails exist.
-            var valid = PasswordHasher.Verify(password, account?.PasswordHash ?? UnknownAccountHash.Value);
+            var valid = PasswordHasher.Verify(password, account?.PasswordHash ?? decoy.Value);
             if (account is null || !valid)
             {
                 gate.RecordFailure(entry);
@@ -57,6 +57,4 @@ internal static class SignInEndpoint
         if (string.IsNullOrEmpty(email) || password is null) throw RequestRefusedException.Value(shape);
         return (email, password);
     }
-
-    private static readonly Lazy<string> UnknownAccountHash = new(() => PasswordHasher.Hash(Guid.NewGuid().ToString()));
 }
