@@ -39,7 +39,7 @@ public sealed class FuzzInputs(int seed)
     public byte[] MetadataBody() => Body(MetadataSeed, () => Value(0, Keys));
 
     public byte[] SignInBody(string email, string password) =>
-        Body(Encoding.UTF8.GetBytes($$"""{"email":"{{email}}","password":"{{password}}x{{_random.Next()}}"}"""), () => Value(0, Keys));
+        Body(Encoding.UTF8.GetBytes($$"""{"email":"{{email}}","password":"{{password}}{{(_random.Next(10) == 0 ? "" : "x" + _random.Next())}}"}"""), () => Value(0, Keys));
 
     public int RecordingNumber() => _random.Next(1, 501);
 
