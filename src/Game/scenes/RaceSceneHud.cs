@@ -60,7 +60,8 @@ public static class RaceSceneHud
         goal.txtObjetivo = objetivo;
 
         var espera = Ui.Overlay(canvas, "goEsperaAmigos", new Color(0, 0, 0, 0.5f));
-        CartoonUi.Titulo(espera.transform, "txtEsperaAmigos", "Waiting for your friends…", 72, Vector2.Zero, new Vector2(1400, 200));
+        var esperaTexto = CartoonUi.Titulo(espera.transform, "txtEsperaAmigos", "", 72, Vector2.Zero, new Vector2(1400, 200));
+        Localization.Ctrl_TraducirTexto.Poner(esperaTexto, "esperando_amigos");
         game.goEsperaAmigos = espera.gameObject;
     }
 
