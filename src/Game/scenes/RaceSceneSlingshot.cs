@@ -16,10 +16,16 @@ public static class RaceSceneSlingshot
     /// <summary>Ball diameter in its own units: 0.32 world units under the balls' parent and the 0.5 each ball gets.</summary>
     public const float DiametroBola = 0.32f / (RaceSceneWorlds.EscalaCampo * 0.5f);
 
-    public static readonly Color[] ColoresBolas =
+    /// <summary>
+    /// A colour id is a pipe type in a colour-ball level, so each colour is its pipe's colour (green, blue, amber,
+    /// the red of the penalty pipe, ice, purple) and each ball picture the one closest to it.
+    /// </summary>
+    public static Color[] ColoresBolas => RaceScenePipes.Colores;
+
+    private static readonly PictureAsset[] BolasPorColor =
     [
-        Color.FromHtml("#F0424B"), Color.FromHtml("#3D8EF0"), Color.FromHtml("#3FC45A"),
-        Color.FromHtml("#FFD23C"), Color.FromHtml("#A259E6"), Color.FromHtml("#FF8A2B"),
+        GameArt.Balls.BolaColor2, GameArt.Balls.BolaColor1, GameArt.Balls.BolaColor3,
+        GameArt.Balls.BolaColor0, GameArt.Balls.BolaColor1, GameArt.Balls.BolaColor4,
     ];
 
     /// <summary>The canvas parts shared by the three slingshots: shot indicators and the touch area.</summary>
@@ -29,11 +35,9 @@ public static class RaceSceneSlingshot
     {
         game.lColoresTubos = ColoresBolas.ToList();
         var normal = Pictures.Load(GameArt.Balls.BolaNormal);
-        game.lSpritesBolasColores = new PictureAsset[]
-        {
-            GameArt.Balls.BolaNormal, GameArt.Balls.BolaColor0, GameArt.Balls.BolaColor1, GameArt.Balls.BolaColor2,
-            GameArt.Balls.BolaColor3, GameArt.Balls.BolaColor4, GameArt.Balls.BolaColor5,
-        }.Select(p => Pictures.Load(p) ?? normal ?? new Sprite(Texture2D.WhitePixel)).ToList();
+        // Entry 0 is the plain ball, entry id + 1 the ball of colour id.
+        game.lSpritesBolasColores = BolasPorColor.Prepend(GameArt.Balls.BolaNormal)
+            .Select(p => Pictures.Load(p) ?? normal ?? new Sprite(Texture2D.WhitePixel)).ToList();
         var tapa = Resources.Load<AudioClip>(GameArt.Sounds.AudioRomperHielo);
         var aguila = Pictures.Load(GameArt.Balls.BolaAguila);
         game.pfPelota = new Prefab("pfPelota", () => Ball(normal, aguila, tapa));

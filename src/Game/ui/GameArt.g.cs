@@ -110,7 +110,7 @@ public static partial class GameArt
 
     public static class Balls
     {
-        /// <summary>one shot of the magazine (lImgBalasTengo) (32×32)</summary>
+        /// <summary>one shot of the magazine (lImgBalasTengo) (32×32); near white: tinted by the slingshot</summary>
         public static readonly PictureAsset BalaIndicador = new("sprites/balls/bala_indicador", default);
         /// <summary>eagle-shot ball: golden with wings (96×64); ball centre (48, 34), radius 26</summary>
         public static readonly PictureAsset BolaAguila = new("sprites/balls/bola_aguila", default);

@@ -22,7 +22,8 @@ public static class PlaySprites
             var (name, hex) = BallColours[i];
             w.Save("balls", $"bola_color_{i}", 64, 64, c => Ball(c, Hex(hex), false), $"colour-ball mode, colour id {i} ({name}, {hex}): lSpritesBolasColores entry {i + 1}", "entry 0 of that list is bola_normal");
         }
-        w.Save("balls", "bala_indicador", 32, 32, c => Ball(c, Hex("#F25C3C"), true, 32), "one shot of the magazine (lImgBalasTengo)");
+        // Near white, so the slingshot tints it: yellow loaded, grey spent, the ball's own colour in colour-ball levels.
+        w.Save("balls", "bala_indicador", 32, 32, c => Ball(c, Hex("#F6F3EE"), true, 32), "one shot of the magazine (lImgBalasTengo)", "near white: tinted by the slingshot");
         w.Save("balls", "relleno_recarga", 64, 64, Reload, "reload timer ring, drawn by fill amount (imgRellenoTiempoCarga)", "radial fill from the top");
 
         foreach (var (n, name) in Worlds)

@@ -1,8 +1,9 @@
 namespace Stampede.Game.Race;
 
 /// <summary>
-/// The floating label's animation: it pops up to full size, rises, and fades out over its life. Runs on
-/// game time, so a paused race holds its labels where they are.
+/// The floating label's animation: it pops in, rises, and fades out over its life. Runs on game time, so a
+/// paused race holds its labels where they are. The pop is a flash of brightness, not a change of size: text
+/// drawn at a new size each frame would have its letters made again each frame.
 /// </summary>
 public sealed class RiseAndFade : MonoBehaviour
 {
@@ -13,13 +14,12 @@ public sealed class RiseAndFade : MonoBehaviour
     public TextMesh[] labels = [];
 
     private float _age;
-    private Vector3 _start, _scale;
+    private Vector3 _start;
     private float[] _alpha = [];
 
     public override void Start()
     {
         _start = transform.localPosition;
-        _scale = transform.localScale;
         _alpha = labels.Select(l => l.color.a).ToArray();
         Apply();
     }
@@ -37,9 +37,7 @@ public sealed class RiseAndFade : MonoBehaviour
         float up = 1 - (1 - t) * (1 - t);
         transform.localPosition = _start + new Vector3(0, rise * up, 0);
         float pop = popTime > 0 ? Mathf.Clamp01(_age / popTime) : 1;
-        float s = pop < 1 ? 0.4f + 0.8f * pop : 1.2f - 0.2f * Mathf.Clamp01((_age - popTime) / popTime);
-        transform.localScale = _scale * s;
-        float fade = t < 0.6f ? 1 : 1 - (t - 0.6f) / 0.4f;
+        float fade = (t < 0.6f ? 1 : 1 - (t - 0.6f) / 0.4f) * pop;
         for (int i = 0; i < labels.Length; i++)
         {
             var c = labels[i].color;
