@@ -38,5 +38,15 @@ public static class DuelScene
         p1.objPFin = fin;
         p2.objPFin = fin;
         inicio.panelInicio = DuelScenePanels.StartPanel(root, inicio);
+
+        var sonidos = inicio.gameObject.AddComponent<DuelSounds>();
+        sonidos.jugadores = [p1, p2];
+        sonidos.canones = canones.GetComponentsInChildren<Ctrl_Canon>(true);
+        sonidos.panelFin = fin;
+        sonidos.audio_disparo = Resources.Load<AudioClip>(GameArt.Sounds.AudioTirar);
+        sonidos.audio_romper = Resources.Load<AudioClip>(GameArt.Sounds.AudioRomperHielo);
+        sonidos.audio_aplastar = Resources.Load<AudioClip>(GameArt.Sounds.AudioGolpe);
+        sonidos.audio_ganar = Resources.Load<AudioClip>(GameArt.Sounds.AudioWin);
+        sonidos.audio_musica = Resources.Load<AudioClip>(GameArt.Music.MusicaCarrera);
     }
 }

@@ -142,7 +142,7 @@ public static class DuelSceneField
         // covers the head, its rim at the top of the player's box less its own height.
         view.posReposo = new Vector3(frente * 1.05f, 0.75f, 0);
         view.rotReposo = -frente * 80;
-        view.posArriba = new Vector3(0, CajaJugador.Y - 0.75f, 0);
+        view.posArriba = new Vector3(0, CajaJugador.Y - 0.6f, 0);
         view.rotArriba = 0;
 
         var animator = go.AddComponent<Animator>();
