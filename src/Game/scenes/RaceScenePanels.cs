@@ -40,7 +40,9 @@ public static class RaceScenePanels
         // Esc (back or pause) resumes, as the pause button is covered while the panel shows.
         ActionButton.Add(resume, InputActions.Back, InputActions.Pause);
         LeaveButtons(panel, game, "Pausa", -140, next: false);
-        var controles = CartoonUi.Titulo(panel, "txtControles", "", 26, new Vector2(0, -245), new Vector2(900, 70), new Color(0.35f, 0.25f, 0.2f));
+        // Small print on the cream board: the regular face without an outline stays readable at this size.
+        var controles = Ui.Label(panel, "txtControles", "", 30, new Vector2(0, -238), new Vector2(900, 80), new Color(0.35f, 0.25f, 0.2f));
+        controles.outlineWidth = 0;
         controles.wrap = true;
         controles.resizeTextForBestFit = true;
         Ctrl_TraducirTexto.Poner(controles, Textos.ControlesLanzador);
