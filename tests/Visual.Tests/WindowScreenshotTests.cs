@@ -71,7 +71,7 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(code == 0, $"the game exited with {code}: {errors}");
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Single(lines);
-        Assert.Matches(@"^frames=30 p50=\d+\.\d\d p95=\d+\.\d\d p99=\d+\.\d\d ms alloc=\d+ B/frame$", lines[0]);
+        Assert.Matches(@"^frames=30 p50=\d+\.\d\d p95=\d+\.\d\d p99=\d+\.\d\d ms alloc=\d+ B/frame p50=\d+ B$", lines[0]);
     }
 
     public void Dispose()

@@ -4,7 +4,8 @@ namespace Stampede.Engine.Desktop;
 
 /// <summary>
 /// Sound through MonoGame: WAV clips decoded once with <see cref="SoundEffect.FromStream"/>, OGG (music)
-/// streamed through NVorbis, each track opened on a worker (see <see cref="OggStreamVoice"/>). A machine
+/// streamed through NVorbis, each track opened and decoded on a worker and, when short, kept decoded (see
+/// <see cref="OggStreamVoice"/>). A machine
 /// without a sound device makes MonoGame throw on first use and on every use after; the first failure is
 /// logged once and the device turns into a silent one for the rest of the run, so the game goes on (and
 /// <c>isPlaying</c> still follows the clips' lengths).
@@ -104,7 +105,12 @@ public sealed class MonoGameAudioDevice(GameLog log) : IAudioDevice
         if (clip.DeviceHandle == Undecodable || clip.FilePath == null) return null;
         try
         {
-            if (clip.FilePath.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)) return new OggStreamVoice(clip.FilePath, loop, e => Unreadable(clip, e));
+            if (clip.FilePath.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
+            {
+                // The clip keeps its track's decoded sound for every later play (see DecodedMusic).
+                if (clip.DeviceHandle is not MusicCache cache) clip.DeviceHandle = cache = new MusicCache();
+                return new OggStreamVoice(clip.FilePath, loop, cache, e => Unreadable(clip, e));
+            }
             if (clip.DeviceHandle is not SoundEffect effect)
             {
                 using var stream = File.OpenRead(clip.FilePath);

@@ -1,45 +1,36 @@
-using Microsoft.Xna.Framework.Audio;
 using System.Runtime.ExceptionServices;
-using NVorbis;
+using Microsoft.Xna.Framework.Audio;
 
 namespace Stampede.Engine.Desktop;
 
 /// <summary>
-/// An Ogg Vorbis file (music) decoded with NVorbis a tenth of a second at a time into a dynamic sound effect
-/// instance, so starting a long track costs no more than starting a short one.
+/// An Ogg Vorbis file (music) played through a dynamic sound effect instance, a quarter of a second at a
+/// time, so starting a long track costs no more than starting a short one.
 /// </summary>
 /// <remarks>
-/// Opening a track (reading its headers and decoding its first buffers) takes tens of milliseconds, so it
-/// happens on a worker: <see cref="Play"/> returns at once and the sound starts at the device's next
-/// <see cref="Update"/> after the worker is done, a frame or a few later. The worker never calls MonoGame;
-/// the instance is made, fed and started on the game thread. Until then the voice keeps what it was asked
-/// (volume, pause, stop) and counts as playing.
+/// A <see cref="MusicDecoder"/> opens and decodes the track on its own worker; the game thread only hands
+/// decoded chunks to MonoGame as it asks for them, so its frames neither wait nor allocate for the decoder.
+/// The instance is made, fed and started on the game thread at the device's first <see cref="Update"/> after
+/// the track is open, a frame or a few after <see cref="Play"/>; until then the voice keeps what it was
+/// asked (volume, pause, stop) and counts as playing.
 /// </remarks>
 internal sealed class OggStreamVoice : IVoice
 {
     private const int QueuedBuffers = 3;
 
-    private readonly object _gate = new();
-    private readonly bool _loop;
-    private readonly Task<Opened> _opening;
+    private readonly MusicDecoder _decoder;
     private readonly Action<Exception> _unreadable;
-    private VorbisReader? _reader;
     private DynamicSoundEffectInstance? _instance;
-    private float[] _samples = [];
-    private byte[] _pcm = [];
     private float _volume = 1;
-    private bool _started, _ended, _paused, _stopped, _failed, _disposed;
+    private bool _started, _paused, _stopped, _failed, _disposed;
 
+    /// <param name="cache">The clip's store of decoded sound, shared by all its plays.</param>
     /// <param name="unreadable">Called on the game thread, from <see cref="Update"/>, when the file turns out to be unreadable.</param>
-    public OggStreamVoice(string path, bool loop, Action<Exception> unreadable)
+    public OggStreamVoice(string path, bool loop, MusicCache cache, Action<Exception> unreadable)
     {
-        _loop = loop;
         _unreadable = unreadable;
-        _opening = Task.Run(() => Open(path, loop));
+        _decoder = new MusicDecoder(path, loop, cache, QueuedBuffers * 2);
     }
-
-    /// <summary>A track opened on the worker: its reader and the first buffers, decoded.</summary>
-    private sealed record Opened(VorbisReader Reader, float[] Samples, List<byte[]> FirstBuffers, bool Ended);
 
     public float Volume
     {
@@ -57,7 +48,7 @@ internal sealed class OggStreamVoice : IVoice
         get
         {
             if (_instance == null) return !_paused && (_stopped || _failed);
-            lock (_gate) return !_paused && (_instance.State == SoundState.Stopped || (_ended && _instance.PendingBufferCount == 0));
+            return !_paused && (_instance.State == SoundState.Stopped || (_decoder.Drained && _instance.PendingBufferCount == 0));
         }
     }
 
@@ -87,115 +78,56 @@ internal sealed class OggStreamVoice : IVoice
         _instance?.Stop();
     }
 
-    /// <summary>Once the worker has opened the track, makes the instance, queues the first buffers and starts it as asked so far.</summary>
+    /// <summary>
+    /// Makes the instance once the track is open and starts it as asked so far; after that, tops the
+    /// instance's queue up from what the decoder has ready.
+    /// </summary>
     public void Update()
     {
-        if (_instance != null || _failed || _disposed || !_opening.IsCompleted) return;
-        if (_opening.IsFaulted)
+        if (_disposed || _failed) return;
+        if (_decoder.Failure is { } failure)
         {
             _failed = true;
-            var e = _opening.Exception!.InnerException!;
-            if (e is IOException or InvalidDataException or ArgumentException or FormatException or NotSupportedException)
+            if (failure is IOException or InvalidDataException or ArgumentException or FormatException or NotSupportedException)
             {
-                _unreadable(e);
+                _unreadable(failure);
                 return;
             }
-            ExceptionDispatchInfo.Throw(e);
+            ExceptionDispatchInfo.Throw(failure);
         }
-        var opened = _opening.Result;
-        lock (_gate)
+        if (_instance != null)
         {
-            _reader = opened.Reader;
-            _samples = opened.Samples;
-            _pcm = new byte[_samples.Length * 2];
-            _ended = opened.Ended;
-            _instance = new DynamicSoundEffectInstance(_reader.SampleRate, _reader.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
-            _instance.BufferNeeded += (_, _) => Fill();
-            foreach (var buffer in opened.FirstBuffers) _instance.SubmitBuffer(buffer, 0, buffer.Length);
+            Fill();
+            return;
         }
+        if (!_decoder.Opened) return;
+        _instance = new DynamicSoundEffectInstance(_decoder.SampleRate, _decoder.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+        _instance.BufferNeeded += (_, _) => Fill();
         _instance.Volume = _volume;
-        if (_stopped || !_started) return;
         Fill();
+        if (_stopped || !_started) return;
         _instance.Play();
         if (_paused) _instance.Pause();
     }
 
-    private static Opened Open(string path, bool loop)
-    {
-        var reader = new VorbisReader(path);
-        try
-        {
-            if (reader.Channels is < 1 or > 2) throw new InvalidDataException($"{reader.Channels} channels; only mono and stereo play");
-            var samples = new float[reader.SampleRate / 10 * reader.Channels];
-            var first = new List<byte[]>(QueuedBuffers);
-            bool ended = false;
-            while (first.Count < QueuedBuffers)
-            {
-                var pcm = new byte[samples.Length * 2];
-                int bytes = Decode(reader, samples, pcm, loop);
-                if (bytes == 0)
-                {
-                    ended = true;
-                    break;
-                }
-                first.Add(bytes == pcm.Length ? pcm : pcm[..bytes]);
-            }
-            return new Opened(reader, samples, first, ended);
-        }
-        catch
-        {
-            reader.Dispose();
-            throw;
-        }
-    }
-
-    /// <summary>Decodes the next stretch into 16-bit PCM; a looping track starts over at its end. 0: the track has ended.</summary>
-    private static int Decode(VorbisReader reader, float[] samples, byte[] pcm, bool loop)
-    {
-        int read = reader.ReadSamples(samples, 0, samples.Length);
-        if (read == 0 && loop)
-        {
-            reader.SamplePosition = 0;
-            read = reader.ReadSamples(samples, 0, samples.Length);
-        }
-        for (int i = 0; i < read; i++)
-        {
-            short s = (short)Math.Clamp(samples[i] * 32767f, short.MinValue, short.MaxValue);
-            pcm[i * 2] = (byte)s;
-            pcm[i * 2 + 1] = (byte)(s >> 8);
-        }
-        return read * 2;
-    }
-
-    /// <summary>Tops the queue up; MonoGame asks again whenever a buffer has played.</summary>
+    /// <summary>Hands decoded chunks to the instance until it holds enough; MonoGame asks again whenever one has played.</summary>
     private void Fill()
     {
-        lock (_gate)
+        var instance = _instance;
+        if (instance == null || _disposed) return;
+        while (instance.PendingBufferCount < QueuedBuffers && _decoder.TryTake(out var pcm, out int bytes))
         {
-            while (!_disposed && !_ended && _instance != null && _reader != null && _instance.PendingBufferCount < QueuedBuffers)
-            {
-                int bytes = Decode(_reader, _samples, _pcm, _loop);
-                if (bytes == 0)
-                {
-                    _ended = true;
-                    return;
-                }
-                _instance.SubmitBuffer(_pcm, 0, bytes);
-            }
+            // The device copies the sound as it takes it, so the buffer goes straight back to the decoder.
+            instance.SubmitBuffer(pcm, 0, bytes);
+            _decoder.Return(pcm);
         }
     }
 
     public void Dispose()
     {
-        lock (_gate)
-        {
-            if (_disposed) return;
-            _disposed = true;
-            _instance?.Dispose();
-            _reader?.Dispose();
-        }
-        // A track still opening is closed by the worker's continuation once it is open.
-        if (_instance == null)
-            _opening.ContinueWith(t => { if (t.IsCompletedSuccessfully && _reader == null) t.Result.Reader.Dispose(); }, TaskScheduler.Default);
+        if (_disposed) return;
+        _disposed = true;
+        _decoder.Dispose();
+        _instance?.Dispose();
     }
 }

@@ -32,7 +32,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     private DrawListRenderer? _renderer;
     private RenderTarget2D? _offscreenTarget;
     private long _lastUpdateStamp;
-    private long _allocatedAtReportStart;
+    private long _allocatedAtLastUpdate;
     private bool _fullscreenKeyHeld;
     private bool _firstFrameAlreadyRun;
     private Point _windowedSize;
@@ -122,13 +122,14 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         var now = Stopwatch.GetTimestamp();
         if (_options.FrameReportFrames is { } wanted && FrameCount >= ReportWarmUpFrames)
         {
-            if (FrameCount == ReportWarmUpFrames) _allocatedAtReportStart = GC.GetAllocatedBytesForCurrentThread();
-            else _frameTimes.Add(Stopwatch.GetElapsedTime(_lastUpdateStamp, now).TotalMilliseconds);
+            // Counted on the game thread only, from one update to the next: what the window, the game and its
+            // sound allocate per frame, without the embedded server's threads.
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (FrameCount == ReportWarmUpFrames) _frameTimes.Reserve(wanted);
+            else _frameTimes.Add(Stopwatch.GetElapsedTime(_lastUpdateStamp, now).TotalMilliseconds, allocated - _allocatedAtLastUpdate);
+            _allocatedAtLastUpdate = allocated;
             if (_frameTimes.Count >= wanted)
             {
-                // Counted on the game thread only, from the first measured update to the last: what the window,
-                // the game and its sound allocate per frame, without the embedded server's threads.
-                _frameTimes.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtReportStart;
                 (_options.ReportWriter ?? Console.Out).WriteLine(_frameTimes.Summary());
                 Exit();
                 return;
