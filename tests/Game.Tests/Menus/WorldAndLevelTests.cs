@@ -97,6 +97,38 @@ public class WorldAndLevelTests : IDisposable
         }
     }
 
+    private sealed class ReadyAdverts : Services.IAdvertService
+    {
+        public int Interstitials;
+        public bool IsInitialized { get; private set; }
+        public void Initialize() => IsInitialized = true;
+        public bool IsInterstitialReady() => true;
+        public void ShowInterstitial() => Interstitials++;
+        public bool IsRewardedReady() => false;
+        public void ShowRewarded() { }
+        public event Action<string, string>? RewardedCompleted { add { } remove { } }
+        public event Action<string, string>? RewardedSkipped { add { } remove { } }
+    }
+
+    [Fact]
+    public void A_level_tap_when_an_advert_is_due_shows_it_and_stays_on_the_map_the_next_tap_starts_the_race()
+    {
+        var ads = new ReadyAdverts();
+        _menu.Start(keys: () => GameRuntime.Current.SetSingleton<Services.IAdvertService>(ads));
+        _menu.Click("botPlay");
+        _menu.Click("botMundo1");
+        _menu.Game.RunSeconds(160);
+
+        _menu.Click("botNivel1");
+        Assert.Equal(1, ads.Interstitials);
+        Assert.True(_menu.Shown(MenuTransiciones.Niveles));
+        Assert.Null(_menu.Game.Find<Stampede.Game.Race.Ctrl_GameCamellos>());
+
+        _menu.Click("botNivel1");
+        Assert.NotNull(_menu.Game.Find<Stampede.Game.Race.Ctrl_GameCamellos>());
+        Assert.Equal(1, ads.Interstitials);
+    }
+
     [Fact]
     public void A_locked_level_refuses_and_an_open_one_starts_its_story_race()
     {
