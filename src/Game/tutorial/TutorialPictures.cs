@@ -76,12 +76,12 @@ public static class TutorialPictures
     }
 
     /// <summary>A pipe standing on the ground, its mouth at the top; returns the mouth's point.</summary>
-    private static Vector2 Tubo(Transform t, PictureAsset atras, PictureAsset delante, float x, float alto = 230, Color? tinte = null)
+    private static Vector2 Tubo(Transform t, PictureAsset atras, PictureAsset delante, float x, float alto = 230)
     {
         var size = new Vector2(alto * 128 / 448f * 1.6f, alto);
         var pos = new Vector2(x, Suelo + alto / 2);
-        Pieza(t, atras, pos, size, color: tinte, preserve: false);
-        Pieza(t, delante, pos, size, color: tinte, preserve: false);
+        Pieza(t, atras, pos, size, preserve: false);
+        Pieza(t, delante, pos, size, preserve: false);
         return new Vector2(x, Suelo + alto - 18);
     }
 
@@ -239,11 +239,17 @@ public static class TutorialPictures
 
     private static void Colores(Transform t)
     {
-        PictureAsset[] bolas = [Balls.BolaColor0, Balls.BolaColor1, Balls.BolaColor2];
-        for (int i = 0; i < 3; i++)
+        // The pipes whose own colours are the first three ball colours: red, blue, green.
+        (PictureAsset Bola, PictureAsset Atras, PictureAsset Delante)[] pares =
+        [
+            (Balls.BolaColor0, Pipes.TuberiaPuntosM3Atras, Pipes.TuberiaPuntosM3Delante),
+            (Balls.BolaColor1, Pipes.TuberiaPuntos3Atras, Pipes.TuberiaPuntos3Delante),
+            (Balls.BolaColor2, Pipes.TuberiaPuntos1Atras, Pipes.TuberiaPuntos1Delante),
+        ];
+        for (int i = 0; i < pares.Length; i++)
         {
-            var boca = Tubo(t, Pipes.TuberiaPuntos1Atras, Pipes.TuberiaPuntos1Delante, -300 + i * 300, 190, Color.Lerp(Color.white, ColoresTubos[i], 0.7f));
-            Pieza(t, bolas[i], boca + new Vector2(0, 90), new Vector2(64, 64));
+            var boca = Tubo(t, pares[i].Atras, pares[i].Delante, -300 + i * 300, 190);
+            Pieza(t, pares[i].Bola, boca + new Vector2(0, 90), new Vector2(64, 64));
         }
     }
 
