@@ -19,6 +19,7 @@ internal static class FrameAllocationReport
         Report("empty engine frame", () => HeadlessGame.Start(new HeadlessOptions { StartScene = "", Game = new NoGame(), ResourceRoot = BenchGame.ResourceRoot() }));
         Report("menu frame", () => HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), ResourceRoot = BenchGame.ResourceRoot(), Seed = 1 }));
         Report("story race frame (1-1)", () => StartRace(BenchGame.ResourceRoot()));
+        Report("story race frame (1-8) with the skilled scripted player", () => AutoplayRaceBenchmarks.StartAutoplayRace(BenchGame.ResourceRoot(), 1, 8));
         return 0;
     }
 

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/Game.Bench -- --filter '*'   (the timings)
 // dotnet run -c Release --project bench/Game.Bench -- memory         (decoded size of every animal frame)
 // dotnet run -c Release --project bench/Game.Bench -- allocations    (bytes a settled headless frame allocates)
+// dotnet run -c Release --project bench/Game.Bench -- --filter '*AutoplayRace*'   (a 90 s race played by the scripted player)
 if (args.Length > 0 && args[0] == "memory") return Stampede.Game.Bench.FrameMemoryReport.Run();
 if (args.Length > 0 && args[0] == "allocations") return Stampede.Game.Bench.FrameAllocationReport.Run();
 BenchmarkSwitcher.FromAssembly(typeof(Stampede.Game.Bench.AnimalGridBenchmarks).Assembly).Run(args);

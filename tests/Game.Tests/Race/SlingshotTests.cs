@@ -256,6 +256,32 @@ public class SlingshotTests : IDisposable
     }
 
     [Fact]
+    public void In_a_colour_level_the_magazine_loads_the_levels_colours_and_each_ball_takes_the_next()
+    {
+        var nivel = RaceLevels.Of(TipoPartida.Carrera, numCompleto: 200);
+        nivel.modoPelotasColores = 1;
+        // Colour 1 listed twice is drawn twice as often.
+        nivel.configuracionTubos = [new() { id = 1, prob = 10 }, new() { id = 1, prob = 10 }, new() { id = 3, prob = 10 }];
+        var race = Start(nivel);
+        var l = Launcher;
+        Assert.Equal([1, 1, 3], l.lIdsColoresActivos);
+        Assert.Equal(3, l.lIdColoresPelotas.Count);
+        Assert.All(l.lIdColoresPelotas, id => Assert.Contains(id, new[] { 1, 3 }));
+        for (int i = 0; i < 3; i++) Assert.Equal(race.lColoresTubos[l.lIdColoresPelotas[i]], l.lImgBalasTengo[i].color);
+        Assert.Same(race.lSpritesBolasColores[l.lIdColoresPelotas[0] + 1], l.imgPelotaNormal!.sprite);
+
+        var next = l.lIdColoresPelotas.ToArray();
+        Pull(new Vector2(0, 150));
+        Assert.Equal(next[0], Assert.Single(Balls()).idColor);
+        Assert.Equal(next.Skip(1), l.lIdColoresPelotas);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1), l.lImgBalasTengo[2].color);
+
+        // The reload draws all three afresh.
+        Assert.True(_race.Game.RunUntil(() => l.numTirosAct == 3, 9));
+        Assert.Equal(3, l.lIdColoresPelotas.Count);
+    }
+
+    [Fact]
     public void Before_the_start_the_slingshot_is_inert()
     {
         _race.Load(ModoJuego.Historia, nivel: RaceLevels.Of(TipoPartida.Carrera));

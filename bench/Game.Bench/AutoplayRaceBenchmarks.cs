@@ -1,0 +1,45 @@
+using BenchmarkDotNet.Attributes;
+using Stampede.Engine;
+using Stampede.Game.Race;
+
+namespace Stampede.Game.Bench;
+
+/// <summary>
+/// A 90-second story race played headless by the skilled scripted player: level 1-8 (three bots, the pipe
+/// stream, the sky items), the player throwing whenever a shot is loaded. Real time ÷ the measured time is how
+/// much faster than real time a race simulates (goal: at least 1,000×).
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+public class AutoplayRaceBenchmarks
+{
+    /// <summary>Seconds of race simulated per invocation, at 60 frames a second.</summary>
+    public const int Segundos = 90;
+
+    private HeadlessGame _game = null!;
+
+    [IterationSetup]
+    public void Setup() => _game = StartAutoplayRace(BenchGame.ResourceRoot(), 1, 8);
+
+    [Benchmark(Description = "90 s story race 1-8 with the skilled scripted player")]
+    public int Race()
+    {
+        _game.RunFrames(Segundos * 60);
+        return _game.Run(() => _game.Find<ScriptedPlayer>()?.throws ?? 0);
+    }
+
+    [IterationCleanup]
+    public void Cleanup() => _game.Dispose();
+
+    /// <summary>A story level opened through the menu as <c>--start W-L --autoplay skilled</c> does, run to GO!.</summary>
+    public static HeadlessGame StartAutoplayRace(string resourceRoot, int world, int level)
+    {
+        var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), StartScene = "", ResourceRoot = resourceRoot, Seed = 1 });
+        game.Run(() => game.Runtime.SetSingleton(new LaunchOptions { StartLevel = (world, level), Autoplay = AutoplayStyle.Skilled }));
+        game.LoadScene(StampedeGame.MenuScene);
+        game.RunFrames(2);
+        if (!game.RunUntil(() => game.Find<Ctrl_GameCamellos>() is { partidaReady: true }, 10))
+            Console.WriteLine("  (the race did not start)");
+        return game;
+    }
+}
