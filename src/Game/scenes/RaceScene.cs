@@ -27,6 +27,7 @@ public static class RaceScene
         RaceSceneTargets.Build(game);
         RaceSceneSky.Build(game);
         RaceSceneObstacles.Build(game);
+        game.lSpritesSimbolosColores = GameArt.SimbolosColores.Select(Pictures.Load).ToList();
 
         var canvas = Canvas.Create("Canvas");
         var root = canvas.transform;

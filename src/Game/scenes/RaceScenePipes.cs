@@ -105,6 +105,10 @@ public static class RaceScenePipes
         marca.SetActive(false);
         t.objMarcaPuntos = marca;
 
+        // A colour-ball level's pipe shows its colour's symbol where the points plate would be.
+        var simbolo = Picture(go.transform, SimboloColor.NombreHijo, null, new Vector2(0, -52), new Vector2(30, 30), RaceFieldOrder.Marcas);
+        simbolo.gameObject.SetActive(false);
+
         var extra = Child(go.transform, "goTiempoExtra", new Vector2(0, 34));
         Picture(extra.transform, "Imagen", Pictures.Load(GameArt.Pipes.BadgeTiempoExtra), Vector2.Zero, new Vector2(120, 56) * 0.5f, RaceFieldOrder.Marcas);
         var txtExtra = Label(extra.transform, "txtTiempoExtra", 16, new Color(0.2f, 0.15f, 0.1f), RaceFieldOrder.Textos);

@@ -18,14 +18,14 @@ public static class RaceSceneSlingshot
 
     /// <summary>
     /// A colour id is a pipe type in a colour-ball level, so each colour is its pipe's colour (green, blue, amber,
-    /// the red of the penalty pipe, ice, purple) and each ball picture the one closest to it.
+    /// the red of the penalty pipe, ice, purple), and ball picture k wears colour k and its symbol.
     /// </summary>
     public static Color[] ColoresBolas => RaceScenePipes.Colores;
 
     private static readonly PictureAsset[] BolasPorColor =
     [
-        GameArt.Balls.BolaColor2, GameArt.Balls.BolaColor1, GameArt.Balls.BolaColor3,
-        GameArt.Balls.BolaColor0, GameArt.Balls.BolaColor1, GameArt.Balls.BolaColor4,
+        GameArt.Balls.BolaColor0, GameArt.Balls.BolaColor1, GameArt.Balls.BolaColor2,
+        GameArt.Balls.BolaColor3, GameArt.Balls.BolaColor4, GameArt.Balls.BolaColor5,
     ];
 
     /// <summary>The canvas parts shared by the three slingshots: shot indicators and the touch area.</summary>
@@ -69,7 +69,15 @@ public static class RaceSceneSlingshot
         caja.raycastTarget = false;
         var bala = Pictures.Load(GameArt.Balls.BalaIndicador);
         var balas = new List<Image>();
-        for (int i = 0; i < 3; i++) balas.Add(Ui.Picture(caja.transform, "bala" + i, bala, new Vector2(-82 + 50 * i, 0), new Vector2(44, 44)));
+        for (int i = 0; i < 3; i++)
+        {
+            var img = Ui.Picture(caja.transform, "bala" + i, bala, new Vector2(-82 + 50 * i, 0), new Vector2(44, 44));
+            // Colour-ball levels show each loaded ball's symbol on its indicator.
+            var simbolo = Ui.Picture(img.transform, SimboloColor.NombreHijo, null, Vector2.Zero, new Vector2(30, 30));
+            simbolo.raycastTarget = false;
+            simbolo.gameObject.SetActive(false);
+            balas.Add(img);
+        }
         var fondo = Ui.Picture(caja.transform, "fondoRecarga", Pictures.Load(GameArt.Balls.RellenoRecarga), new Vector2(82, 0), new Vector2(62, 62));
         fondo.color = new Color(1, 1, 1, 0.25f);
         var recarga = Ui.Picture(caja.transform, "imgRellenoTiempoCarga", Pictures.Load(GameArt.Balls.RellenoRecarga), new Vector2(82, 0), new Vector2(62, 62));

@@ -114,22 +114,34 @@ public static partial class GameArt
         public static readonly PictureAsset BalaIndicador = new("sprites/balls/bala_indicador", default);
         /// <summary>eagle-shot ball: golden with wings (96×64); ball centre (48, 34), radius 26</summary>
         public static readonly PictureAsset BolaAguila = new("sprites/balls/bola_aguila", default);
-        /// <summary>colour-ball mode, colour id 0 (rojo, #F0424B): lSpritesBolasColores entry 1 (64×64); entry 0 of that list is bola_normal</summary>
+        /// <summary>colour-ball mode, colour id 0 (verde, #4CC35A) with its circle: lSpritesBolasColores entry 1 (64×64); entry 0 of that list is bola_normal</summary>
         public static readonly PictureAsset BolaColor0 = new("sprites/balls/bola_color_0", default);
-        /// <summary>colour-ball mode, colour id 1 (azul, #3D8EF0): lSpritesBolasColores entry 2 (64×64); entry 0 of that list is bola_normal</summary>
+        /// <summary>colour-ball mode, colour id 1 (azul, #3D8EF0) with its square: lSpritesBolasColores entry 2 (64×64); entry 0 of that list is bola_normal</summary>
         public static readonly PictureAsset BolaColor1 = new("sprites/balls/bola_color_1", default);
-        /// <summary>colour-ball mode, colour id 2 (verde, #3FC45A): lSpritesBolasColores entry 3 (64×64); entry 0 of that list is bola_normal</summary>
+        /// <summary>colour-ball mode, colour id 2 (oro, #FFB423) with its triangle: lSpritesBolasColores entry 3 (64×64); entry 0 of that list is bola_normal</summary>
         public static readonly PictureAsset BolaColor2 = new("sprites/balls/bola_color_2", default);
-        /// <summary>colour-ball mode, colour id 3 (amarillo, #FFD23C): lSpritesBolasColores entry 4 (64×64); entry 0 of that list is bola_normal</summary>
+        /// <summary>colour-ball mode, colour id 3 (rojo, #E5484D) with its star: lSpritesBolasColores entry 4 (64×64); entry 0 of that list is bola_normal</summary>
         public static readonly PictureAsset BolaColor3 = new("sprites/balls/bola_color_3", default);
-        /// <summary>colour-ball mode, colour id 4 (morado, #A259E6): lSpritesBolasColores entry 5 (64×64); entry 0 of that list is bola_normal</summary>
+        /// <summary>colour-ball mode, colour id 4 (hielo, #7FD6F5) with its diamond: lSpritesBolasColores entry 5 (64×64); entry 0 of that list is bola_normal</summary>
         public static readonly PictureAsset BolaColor4 = new("sprites/balls/bola_color_4", default);
-        /// <summary>colour-ball mode, colour id 5 (naranja, #FF8A2B): lSpritesBolasColores entry 6 (64×64); entry 0 of that list is bola_normal</summary>
+        /// <summary>colour-ball mode, colour id 5 (morado, #A259E6) with its heart: lSpritesBolasColores entry 6 (64×64); entry 0 of that list is bola_normal</summary>
         public static readonly PictureAsset BolaColor5 = new("sprites/balls/bola_color_5", default);
         /// <summary>the normal ball (thrown and in the slingshot pocket) (64×64); collider radius 28 px</summary>
         public static readonly PictureAsset BolaNormal = new("sprites/balls/bola_normal", default);
         /// <summary>reload timer ring, drawn by fill amount (imgRellenoTiempoCarga) (64×64); radial fill from the top</summary>
         public static readonly PictureAsset RellenoRecarga = new("sprites/balls/relleno_recarga", default);
+        /// <summary>colour-ball mode, the circle of colour id 0: on its pipes and shot indicators (lSpritesSimbolosColores entry 0) (64×64); pivot centre</summary>
+        public static readonly PictureAsset SimboloColor0 = new("sprites/balls/simbolo_color_0", default);
+        /// <summary>colour-ball mode, the square of colour id 1: on its pipes and shot indicators (lSpritesSimbolosColores entry 1) (64×64); pivot centre</summary>
+        public static readonly PictureAsset SimboloColor1 = new("sprites/balls/simbolo_color_1", default);
+        /// <summary>colour-ball mode, the triangle of colour id 2: on its pipes and shot indicators (lSpritesSimbolosColores entry 2) (64×64); pivot centre</summary>
+        public static readonly PictureAsset SimboloColor2 = new("sprites/balls/simbolo_color_2", default);
+        /// <summary>colour-ball mode, the star of colour id 3: on its pipes and shot indicators (lSpritesSimbolosColores entry 3) (64×64); pivot centre</summary>
+        public static readonly PictureAsset SimboloColor3 = new("sprites/balls/simbolo_color_3", default);
+        /// <summary>colour-ball mode, the diamond of colour id 4: on its pipes and shot indicators (lSpritesSimbolosColores entry 4) (64×64); pivot centre</summary>
+        public static readonly PictureAsset SimboloColor4 = new("sprites/balls/simbolo_color_4", default);
+        /// <summary>colour-ball mode, the heart of colour id 5: on its pipes and shot indicators (lSpritesSimbolosColores entry 5) (64×64); pivot centre</summary>
+        public static readonly PictureAsset SimboloColor5 = new("sprites/balls/simbolo_color_5", default);
     }
 
     public static class Duel
@@ -546,6 +558,12 @@ public static partial class GameArt
         "sprites/balls/bola_color_5.png",
         "sprites/balls/bola_normal.png",
         "sprites/balls/relleno_recarga.png",
+        "sprites/balls/simbolo_color_0.png",
+        "sprites/balls/simbolo_color_1.png",
+        "sprites/balls/simbolo_color_2.png",
+        "sprites/balls/simbolo_color_3.png",
+        "sprites/balls/simbolo_color_4.png",
+        "sprites/balls/simbolo_color_5.png",
         "sprites/duel/brillo_escudo.png",
         "sprites/duel/energia_azul.png",
         "sprites/duel/energia_marco.png",

@@ -18,6 +18,10 @@ public static partial class GameArt
 
     public static readonly PictureAsset[] Nubes = [Sky.Nube1, Sky.Nube2, Sky.Nube3];
 
+    /// <summary>Colour-ball mode: the symbol of each colour id, by id.</summary>
+    public static readonly PictureAsset[] SimbolosColores =
+        [Balls.SimboloColor0, Balls.SimboloColor1, Balls.SimboloColor2, Balls.SimboloColor3, Balls.SimboloColor4, Balls.SimboloColor5];
+
     /// <summary>The slingshot frame of a world; its geometry is in the race's slingshot look.</summary>
     public static PictureAsset Lanzador(int mundo) =>
         PorMundo(mundo, Slingshot.TirachinasBosque, Slingshot.TirachinasMontana, Slingshot.TirachinasDesierto);

@@ -7,9 +7,12 @@ namespace Stampede.AssetGen.Sprites;
 /// <summary>Balls, slingshots, sky items, targets and obstacles of the race.</summary>
 public static class PlaySprites
 {
-    /// <summary>Colour-ball mode: colour id → colour (the pipes of that id are tinted with it).</summary>
+    /// <summary>
+    /// Colour-ball mode: colour id → colour. A colour id is also the pipe type whose picture the pipes of that
+    /// id wear, so each ball takes its pipe's colour (and its colour's symbol, <see cref="ColourSymbols"/>).
+    /// </summary>
     public static readonly (string name, string hex)[] BallColours =
-        [("rojo", "#F0424B"), ("azul", "#3D8EF0"), ("verde", "#3FC45A"), ("amarillo", "#FFD23C"), ("morado", "#A259E6"), ("naranja", "#FF8A2B")];
+        [("verde", "#4CC35A"), ("azul", "#3D8EF0"), ("oro", "#FFB423"), ("rojo", "#E5484D"), ("hielo", "#7FD6F5"), ("morado", "#A259E6")];
 
     public static readonly (string world, string name)[] Worlds = [("1", "bosque"), ("2", "montana"), ("3", "desierto")];
 
@@ -20,7 +23,11 @@ public static class PlaySprites
         for (int i = 0; i < BallColours.Length; i++)
         {
             var (name, hex) = BallColours[i];
-            w.Save("balls", $"bola_color_{i}", 64, 64, c => Ball(c, Hex(hex), false), $"colour-ball mode, colour id {i} ({name}, {hex}): lSpritesBolasColores entry {i + 1}", "entry 0 of that list is bola_normal");
+            int id = i;
+            w.Save("balls", $"bola_color_{i}", 64, 64, c => { Ball(c, Hex(hex), false); ColourSymbols.DrawSymbol(c, id, 32, 33, 13); },
+                $"colour-ball mode, colour id {i} ({name}, {hex}) with its {ColourSymbols.Names[i]}: lSpritesBolasColores entry {i + 1}", "entry 0 of that list is bola_normal");
+            w.Save("balls", $"simbolo_color_{i}", 64, 64, c => ColourSymbols.DrawSymbol(c, id, 32, 32, 24),
+                $"colour-ball mode, the {ColourSymbols.Names[i]} of colour id {i}: on its pipes and shot indicators (lSpritesSimbolosColores entry {i})", "pivot centre");
         }
         // Near white, so the slingshot tints it: yellow loaded, grey spent, the ball's own colour in colour-ball levels.
         w.Save("balls", "bala_indicador", 32, 32, c => Ball(c, Hex("#F6F3EE"), true, 32), "one shot of the magazine (lImgBalasTengo)", "near white: tinted by the slingshot");

@@ -81,6 +81,8 @@ public sealed class Ctrl_Tuberia : MonoBehaviour
         if (imgCuerpo != null && indexTipo < lSpritesCuerpos.Count) imgCuerpo.sprite = lSpritesCuerpos[indexTipo];
         puntosAct = lPuntos[indexTipo];
         colorAct = lColores[indexTipo];
+        // In colour-ball levels the pipe wears its colour's symbol, so it reads without its colour.
+        SimboloColor.Mostrar(gameObject, game.lSpritesSimbolosColores, ModoColores ? indexTipo : -1);
         if (!ModoColores && indexTipo != (int)tipos.puntosM3)
         {
             if (indexTipo == (int)tipos.hielo) ActivarHielo();

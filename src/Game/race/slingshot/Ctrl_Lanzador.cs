@@ -258,6 +258,9 @@ public sealed class Ctrl_Lanzador : MonoBehaviour, ILanzador
             else if (colores && i < lIdColoresPelotas.Count && lIdColoresPelotas[i] >= 0 && lIdColoresPelotas[i] < game!.lColoresTubos.Count)
                 lImgBalasTengo[i].color = game.lColoresTubos[lIdColoresPelotas[i]];
             else lImgBalasTengo[i].color = amarillo;
+            // A loaded colour ball shows its colour's symbol too.
+            int id = colores && i < numTirosAct && i < lIdColoresPelotas.Count ? lIdColoresPelotas[i] : -1;
+            SimboloColor.Mostrar(lImgBalasTengo[i].gameObject, game?.lSpritesSimbolosColores, id);
         }
         if (colores && numTirosAct > 0 && lIdColoresPelotas.Count > 0 && imgPelotaNormal != null)
         {
