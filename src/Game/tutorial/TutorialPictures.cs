@@ -235,16 +235,17 @@ public static class TutorialPictures
         Pieza(t, Particles.Chispa, boca + new Vector2(240, 170), new Vector2(80, 80));
     }
 
-    private static readonly Color[] ColoresTubos = [new(0.94f, 0.26f, 0.29f), new(0.24f, 0.56f, 0.94f), new(0.25f, 0.77f, 0.35f)];
+    /// <summary>The first three colour ids' colours: those of pipe types 0, 1 and 2 (green, blue, amber).</summary>
+    private static readonly Color[] ColoresTubos = [Color.FromHtml("#4CC35A"), Color.FromHtml("#3D8EF0"), Color.FromHtml("#FFB423")];
 
     private static void Colores(Transform t)
     {
-        // The pipes whose own colours are the first three ball colours: red, blue, green.
+        // Colour id k is pipe type k: each of the first three balls over a pipe of its own colour and symbol.
         (PictureAsset Bola, PictureAsset Atras, PictureAsset Delante)[] pares =
         [
-            (Balls.BolaColor0, Pipes.TuberiaPuntosM3Atras, Pipes.TuberiaPuntosM3Delante),
+            (Balls.BolaColor0, Pipes.TuberiaPuntos1Atras, Pipes.TuberiaPuntos1Delante),
             (Balls.BolaColor1, Pipes.TuberiaPuntos3Atras, Pipes.TuberiaPuntos3Delante),
-            (Balls.BolaColor2, Pipes.TuberiaPuntos1Atras, Pipes.TuberiaPuntos1Delante),
+            (Balls.BolaColor2, Pipes.TuberiaPuntos5Atras, Pipes.TuberiaPuntos5Delante),
         ];
         for (int i = 0; i < pares.Length; i++)
         {
