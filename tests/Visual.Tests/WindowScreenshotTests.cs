@@ -56,12 +56,36 @@ public sealed class WindowScreenshotTests : IDisposable
     [InlineData("--start", "4-1")]
     [InlineData("--start", "1-14")]
     [InlineData("--start", "one")]
+    [InlineData("--start", "duel:impossible")]
     [InlineData("--frames", "0")]
     public void A_bad_argument_stops_with_a_message_and_exit_code_2(string option, string value)
     {
         var (code, _, errors) = GameProcess.Run(TimeSpan.FromSeconds(30), option, value, "--data-dir", Path.Combine(_dir, "data"));
         Assert.Equal(2, code);
         Assert.Contains(option, errors);
+    }
+
+    /// <summary>
+    /// The duel against the hard computer, which player 1 (no one at the keys) loses within seconds: 15 s in,
+    /// the end panel's cream board fills the middle of the window over the field.
+    /// </summary>
+    [Fact]
+    public void The_duel_opens_from_the_command_line_and_ends_on_its_panel()
+    {
+        var png = Path.Combine(_dir, "duel.png");
+        var data = Path.Combine(_dir, "data");
+        var (code, _, errors) = GameProcess.Run(TimeSpan.FromSeconds(120), "--start", "duel:hard", "--screenshot", png, "--frames", "900",
+            "--data-dir", data);
+        Assert.True(code == 0, $"the game exited with {code}: {errors}");
+        Assert.Contains("shield duel: player 1 against the computer, Hard", File.ReadAllText(Path.Combine(data, "game.log")));
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        foreach (var (x, y) in new[] { (380, 200), (900, 200), (380, 430), (900, 430) })
+        {
+            int i = (y * image.Width + x) * 4;
+            var (r, g, b) = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+            Assert.True(r > 225 && g > 215 && b > 185 && r >= b, $"({x}, {y}) is ({r}, {g}, {b}), not the end panel's cream");
+        }
     }
 
     [Fact]

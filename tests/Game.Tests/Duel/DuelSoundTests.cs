@@ -17,8 +17,12 @@ public class DuelSoundTests
         Assert.Contains(sounds.audio_disparo!.name, played);
         Assert.Contains(sounds.audio_romper!.name, played);
         // Player 1 never shields: two crushes end the game, each heard once.
-        Assert.True(played.Count(c => c == sounds.audio_aplastar!.name) >= 2);
+        Assert.Equal(2, played.Count(c => c == sounds.audio_aplastar!.name));
         Assert.Single(played, sounds.audio_ganar!.name);
-        Assert.Equal(duel.Canons.Sum(c => c.numPiedra), played.Count(c => c == sounds.audio_disparo.name));
+        // The field plays on behind the result without a sound.
+        int heard = played.Count;
+        duel.Game.RunSeconds(5);
+        Assert.True(duel.Canons.Sum(c => c.numPiedra) > played.Count(c => c == sounds.audio_disparo.name));
+        Assert.Equal(heard, duel.Game.Audio.Played.Count);
     }
 }

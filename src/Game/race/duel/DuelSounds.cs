@@ -18,6 +18,7 @@ public sealed class DuelSounds : MonoBehaviour
     private bool[] _aplastados = [];
     private int[] _disparos = [];
     private bool _fin;
+    private bool _decidido;
 
     public override void Start()
     {
@@ -31,12 +32,16 @@ public sealed class DuelSounds : MonoBehaviour
     {
         var audio = AudioManager.Instance;
         if (audio == null) return;
+        // Once a winner is declared the field plays on behind the result, silently; the frame that decides
+        // (the last crush) is still heard.
+        bool callado = _decidido;
+        _decidido = panelFin != null && panelFin.terminado;
         for (int i = 0; i < jugadores.Length; i++)
         {
             var j = jugadores[i];
             if (j == null) continue;
-            if (j.numPiedras > _piedras[i]) audio.PlaySonido(audio_romper, 0.8f);
-            if (j.aplastado && !_aplastados[i]) audio.PlaySonido(audio_aplastar, 1);
+            if (j.numPiedras > _piedras[i] && !callado) audio.PlaySonido(audio_romper, 0.8f);
+            if (j.aplastado && !_aplastados[i] && !callado) audio.PlaySonido(audio_aplastar, 1);
             _piedras[i] = j.numPiedras;
             _aplastados[i] = j.aplastado;
         }
@@ -44,7 +49,7 @@ public sealed class DuelSounds : MonoBehaviour
         {
             var c = canones[i];
             if (c == null) continue;
-            if (c.numPiedra > _disparos[i]) audio.PlaySonido(audio_disparo, 0.5f);
+            if (c.numPiedra > _disparos[i] && !callado) audio.PlaySonido(audio_disparo, 0.5f);
             _disparos[i] = c.numPiedra;
         }
         bool fin = panelFin != null && panelFin.lObjetosActivar.Count > 0 && panelFin.lObjetosActivar[0].activeSelf;
