@@ -12,7 +12,7 @@ foreach (var surface in surfaces)
 {
     var watch = Stopwatch.StartNew();
     var report = FuzzRunner.Run(surface, inputs, seed);
-    Console.WriteLine($"{report.Describe()}\n  seed {seed}, {watch.Elapsed.TotalSeconds:F1} s, slowest input {report.Slowest.TotalMilliseconds:F1} ms");
+    Console.WriteLine($"{report.Describe()}\n  seed {seed}, {watch.Elapsed.TotalSeconds:F1} s, slowest input {report.Slowest.TotalMilliseconds:F1} ms (input {report.SlowestIndex})");
     failed += report.Failed;
 }
 return failed == 0 ? 0 : 1;

@@ -1,6 +1,6 @@
 using FontStashSharp.Interfaces;
 using FontStashSharp.Rasterizers.StbTrueTypeSharp;
-using Stampede.Engine.Desktop;
+using Stampede.Engine;
 
 namespace Stampede.Fuzzing;
 
@@ -14,8 +14,20 @@ public static class FontSurface
     private const float Size = 24;
     private const int KernedGlyphs = 48;
 
+    // The headless games' metrics read the file from disk; one file is rewritten for each input, in a folder of
+    // its own beside a sound copy of the regular face, which stands in for it as in the game.
+    private static readonly string MeasuredFile = MakeMeasuredFile();
+
+    private static string MakeMeasuredFile()
+    {
+        var dir = Directory.CreateTempSubdirectory("stampede-fuzz-font-").FullName;
+        File.WriteAllBytes(Path.Combine(dir, "Fredoka-Regular.ttf"), ShippedFiles.Bytes("fonts/Fredoka-Regular.ttf"));
+        return Path.Combine(dir, "fuzzed.ttf");
+    }
+
     public static bool Check(byte[] input)
     {
+        CheckMeasured(input);
         var problem = FontFileCheck.FirstProblem(input);
         if (problem != null)
         {
@@ -39,5 +51,18 @@ public static class FontSurface
         foreach (var b in kerned)
             source.GetGlyphKernAdvance(a, b, Size);
         return true;
+    }
+
+    /// <summary>The metrics headless games lay text out with never throw: a file they cannot read is logged once.</summary>
+    private static void CheckMeasured(byte[] input)
+    {
+        File.WriteAllBytes(MeasuredFile, input);
+        var log = new Stampede.Engine.GameLog();
+        var metrics = new Stampede.Engine.TrueTypeFontMetrics(log);
+        var font = new Stampede.Engine.FontAsset("fuzzed", MeasuredFile);
+        metrics.LineWidth(font, "Race ¡Ñandú! AV To 123", 24);
+        metrics.LineHeight(font, 24);
+        metrics.LineWidth(font, "again", 40);
+        if (log.Lines.Count > 1) throw new FuzzCheckFailed($"measuring logged {log.Lines.Count} lines");
     }
 }

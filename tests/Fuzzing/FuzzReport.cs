@@ -12,6 +12,9 @@ public sealed class FuzzReport(string surface)
     /// <summary>Inputs the reader refused or took only in part, with its message (not failures).</summary>
     public int Refused { get; internal set; }
     public TimeSpan Slowest { get; internal set; }
+
+    /// <summary>Which input was the slowest, to rebuild it (the same seed gives the same inputs).</summary>
+    public int SlowestIndex { get; internal set; }
     public List<(int Index, byte[] Input, string Why)> Examples { get; } = new();
 
     public string Describe() =>

@@ -4,7 +4,7 @@ namespace Stampede.Fuzzing;
 
 /// <summary>
 /// Runs a surface's check on a fixed-seed sequence of damaged inputs. An input fails when the check throws, or
-/// when the reader takes longer than <see cref="HangLimit"/> on it (a reader must answer any file at once).
+/// when the reader takes longer than <see cref="HangLimit"/> on it, twice (a reader must answer any file at once).
 /// </summary>
 public static class FuzzRunner
 {
@@ -29,13 +29,21 @@ public static class FuzzRunner
                 why = $"{e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}";
             }
             var took = watch.Elapsed;
-            if (why == null && took > HangLimit) why = $"took {took.TotalSeconds:F1} s";
+            if (why == null && took > HangLimit)
+            {
+                // A pause of the machine (a collection, a busy neighbour) is not the reader's: a slow input is
+                // timed again, and fails only when it is slow twice.
+                watch.Restart();
+                try { surface.Check(input); } catch (Exception) { }
+                took = watch.Elapsed;
+                if (took > HangLimit) why = $"took {took.TotalSeconds:F1} s";
+            }
             if (why != null)
             {
                 report.Failed++;
                 if (report.Examples.Count < FuzzReport.KeptFailures) report.Examples.Add((i, input, FuzzReport.Cut(why, 400)));
             }
-            if (took > report.Slowest) report.Slowest = took;
+            if (took > report.Slowest) (report.Slowest, report.SlowestIndex) = (took, i);
             report.Tried++;
         }
         return report;

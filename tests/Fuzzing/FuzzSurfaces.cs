@@ -22,6 +22,7 @@ public static class FuzzSurfaces
         new("textos_ZQ.csv", [ShippedFiles.Bytes("textos_ZQ.csv")], CheckTexts),
         new("tutorial files", Directory.GetFiles(Path.Combine(ShippedFiles.ResourceDir(), "tutoriales"), "*.json").Order().Select(File.ReadAllBytes).ToArray(),
             CheckTutorial),
+        new("picture file", PictureSurface.Seeds.Select(ShippedFiles.Bytes).ToArray(), PictureSurface.Check),
         new("font file", [ShippedFiles.Bytes("fonts/Fredoka-Regular.ttf"), ShippedFiles.Bytes("fonts/Fredoka-Bold.ttf")], FontSurface.Check),
     ];
 

@@ -32,8 +32,9 @@ public sealed class InputMutator(IReadOnlyList<byte[]> seeds, int seed)
         return bytes.ToArray();
     }
 
-    // A binary file (a font) holds counts and offsets as 16- and 32-bit numbers, most of them near its start.
-    private static bool IsBinary(byte[] file) => file.Length > 0 && file[0] < 0x09;
+    // A binary file (a font, a picture) holds counts and offsets as 16- and 32-bit numbers, most near its start;
+    // text files start with a printable character.
+    private static bool IsBinary(byte[] file) => file.Length > 0 && (file[0] < 0x09 || file[0] >= 0x80);
 
     private static readonly int[] Words = [0, 1, 2, 0x7F, 0x80, 0xFF, 0x100, 0x7FFF, 0x8000, 0xFFFE, 0xFFFF];
 

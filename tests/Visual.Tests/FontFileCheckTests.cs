@@ -89,6 +89,25 @@ public sealed class FontFileCheckTests : IDisposable
         Assert.EndsWith("its text is drawn with " + Path.Combine(_dir, "Fredoka-Regular.ttf"), error.Message);
     }
 
+    [Fact]
+    public void Headless_metrics_measure_a_damaged_face_as_the_stand_in_it_is_drawn_with()
+    {
+        foreach (var f in Directory.GetFiles(Fonts, "*.ttf")) File.Copy(f, Path.Combine(_dir, Path.GetFileName(f)));
+        var bold = Path.Combine(_dir, "Fredoka-Bold.ttf");
+        // Damage the rasteriser would read past (a glyph beyond glyf), which the managed reader alone let through.
+        File.WriteAllBytes(bold, Set16(File.ReadAllBytes(bold), Table(File.ReadAllBytes(bold), "loca") + 10, 0xFFFF));
+        var log = new GameLog();
+        var metrics = new TrueTypeFontMetrics(log);
+
+        float asBold = metrics.LineWidth(new FontAsset("Fredoka-Bold", bold), "Slingshot Stampede", 40);
+        float asRegular = metrics.LineWidth(new FontAsset("Fredoka-Regular", Path.Combine(_dir, "Fredoka-Regular.ttf")), "Slingshot Stampede", 40);
+
+        Assert.Equal(asRegular, asBold);
+        var error = Assert.Single(log.Lines);
+        Assert.Contains("Fredoka-Bold.ttf cannot be measured (glyf: glyph", error.Message);
+        Assert.EndsWith("its text is measured as " + Path.Combine(_dir, "Fredoka-Regular.ttf"), error.Message);
+    }
+
     private static int Record(byte[] f, string tag)
     {
         int n = BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(4));

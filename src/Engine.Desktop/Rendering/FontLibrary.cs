@@ -5,14 +5,12 @@ namespace Stampede.Engine.Desktop;
 /// <summary>
 /// One FontStashSharp font system per font file, made on first use; labels without a font use DejaVu Sans.
 /// A font file is checked (<see cref="FontFileCheck"/>) before the rasteriser reads it: a damaged one is
-/// logged once and its labels are drawn with a stand-in, the first sound font beside it (the game ships two
-/// faces), else DejaVu Sans, else no text.
+/// logged once and its labels are drawn with the first sound stand-in (<see cref="FontStandIns"/>), else
+/// with no text.
 /// </summary>
 public sealed class FontLibrary(GameLog? log = null) : IDisposable
 {
     public const string FallbackFontPath = FontAsset.FallbackFilePath;
-
-    private static readonly string[] FontExtensions = [".ttf", ".otf"];
 
     // By requested path: the system its labels are drawn with (its own, a stand-in's, or none).
     private readonly Dictionary<string, FontSystem?> _systems = new();
@@ -40,22 +38,12 @@ public sealed class FontLibrary(GameLog? log = null) : IDisposable
         var (system, problem) = Open(path);
         if (system == null)
         {
-            var standIn = StandIns(path).FirstOrDefault(p => Open(p).System != null);
+            var standIn = FontStandIns.For(path).FirstOrDefault(p => Open(p).System != null);
             system = standIn == null ? null : Open(standIn).System;
             Log?.Write(LogLevel.Error, $"font {path} cannot be used ({problem}); its text is drawn with {standIn ?? "no font (no stand-in could be loaded)"}");
         }
         _systems[path] = system;
         return system;
-    }
-
-    /// <summary>The other fonts shipped beside <paramref name="path"/>, by name, then the system's DejaVu Sans.</summary>
-    private static IEnumerable<string> StandIns(string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        var siblings = dir != null && Directory.Exists(dir)
-            ? Directory.EnumerateFiles(dir).Where(f => FontExtensions.Contains(Path.GetExtension(f), StringComparer.OrdinalIgnoreCase)).Order(StringComparer.Ordinal)
-            : Enumerable.Empty<string>();
-        return siblings.Append(FallbackFontPath).Where(p => !string.Equals(Path.GetFullPath(p), Path.GetFullPath(path), StringComparison.Ordinal));
     }
 
     private (FontSystem? System, string? Problem) Open(string path)

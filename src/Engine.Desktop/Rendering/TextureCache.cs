@@ -45,7 +45,7 @@ public sealed class TextureCache(GraphicsDevice device, GameLog? log = null, Dic
         catch (Exception e)
         {
             texture.RendererHandle = Missing;
-            log?.Write(LogLevel.Error, $"picture {texture.name} cannot be drawn: {e.Message}");
+            log?.Write(LogLevel.Error, $"picture {texture.FilePath ?? texture.name} cannot be drawn: {e.Message}");
         }
     }
 

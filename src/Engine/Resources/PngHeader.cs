@@ -15,4 +15,13 @@ public static class PngHeader
             throw new InvalidDataException($"{file} is not a PNG picture");
         return (BinaryPrimitives.ReadInt32BigEndian(head[16..20]), BinaryPrimitives.ReadInt32BigEndian(head[20..24]));
     }
+
+    /// <summary>The size a PNG file's header gives; false when the bytes do not start as a PNG.</summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> file, out int width, out int height)
+    {
+        (width, height) = (0, 0);
+        if (file.Length < 24 || !file[..8].SequenceEqual(Signature)) return false;
+        (width, height) = (BinaryPrimitives.ReadInt32BigEndian(file[16..20]), BinaryPrimitives.ReadInt32BigEndian(file[20..24]));
+        return true;
+    }
 }

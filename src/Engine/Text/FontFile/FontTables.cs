@@ -1,4 +1,4 @@
-namespace Stampede.Engine.Desktop;
+namespace Stampede.Engine;
 
 /// <summary>The table directory of a single TrueType font: where each table lies, checked to lie inside the file.</summary>
 internal sealed class FontTables

@@ -1,4 +1,4 @@
-namespace Stampede.Engine.Desktop;
+namespace Stampede.Engine;
 
 /// <summary>
 /// Checks the kerning the rasteriser reads: the first kern subtable's pair list, and GPOS pair-adjustment

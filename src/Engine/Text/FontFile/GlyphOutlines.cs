@@ -1,4 +1,4 @@
-namespace Stampede.Engine.Desktop;
+namespace Stampede.Engine;
 
 /// <summary>
 /// Checks loca and glyf as the rasteriser walks them: every glyph's range inside glyf, a simple glyph's contour

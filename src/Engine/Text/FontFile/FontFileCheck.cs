@@ -1,4 +1,4 @@
-namespace Stampede.Engine.Desktop;
+namespace Stampede.Engine;
 
 /// <summary>
 /// Checks a TrueType file before the rasteriser sees it. The rasteriser reads the file through raw offsets

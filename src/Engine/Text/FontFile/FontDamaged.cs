@@ -1,4 +1,4 @@
-namespace Stampede.Engine.Desktop;
+namespace Stampede.Engine;
 
 /// <summary>A font file's structure is wrong; the message says where, for the log line.</summary>
 internal sealed class FontDamaged(string message) : Exception(message);

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Stampede.Engine.Desktop;
+namespace Stampede.Engine;
 
 /// <summary>
 /// Big-endian reads inside one table. A read past the table's end throws <see cref="ArgumentOutOfRangeException"/>

@@ -1,4 +1,4 @@
-namespace Stampede.Engine.Desktop;
+namespace Stampede.Engine;
 
 /// <summary>
 /// Checks the character map's subtables of the kinds the rasteriser reads (formats 0, 4, 6, 12 and 13): each
