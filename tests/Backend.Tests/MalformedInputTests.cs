@@ -65,6 +65,15 @@ public sealed class MalformedInputTests(SqliteCluster cluster) : IClassFixture<S
         Assert.DoesNotContain(Server.Log.Entries, e => e.Level >= LogLevel.Error);
     }
 
+    [Fact]
+    public async Task A_stream_invocation_is_refused_with_a_code()
+    {
+        await using var hub = await RawHubClient.ConnectAsync(Server.Address, await TokenAsync());
+        var answer = await hub.InvokeAsync("GetDocument", """["partida/abc123"]""", messageType: 4);
+        Assert.Equal("forbidden_path", answer.Code);
+        Assert.Equal(HubAnswerKind.Result, (await hub.InvokeAsync("GetDocument", """["partida/abc123"]""")).Kind);
+    }
+
     public static TheoryData<string, string, string, HttpStatusCode> HttpCases => new()
     {
         { "PUT", "files/partidas_diferido/nivel1_5/partida_3.json", """{"sNombre":"\ud800"}""", HttpStatusCode.BadRequest },

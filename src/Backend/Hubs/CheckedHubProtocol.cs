@@ -32,6 +32,10 @@ internal sealed class CheckedHubProtocol(IHubProtocol inner, RefusalLog refusals
             case InvocationBindingFailureMessage failure:
                 message = Refuse(failure.InvocationId, failure.Target, Explain(failure, binder));
                 break;
+            // (A StreamInvocationMessage is an InvocationMessage too: none of the hub's methods streams.)
+            case StreamInvocationMessage stream:
+                message = Refuse(stream.InvocationId, stream.Target, RequestRefusedException.Path("The hub has no streaming methods."));
+                break;
             case InvocationMessage invocation when FirstBadArgument(invocation) is { } refusal:
                 message = Refuse(invocation.InvocationId, invocation.Target, refusal);
                 break;

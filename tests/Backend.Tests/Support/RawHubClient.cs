@@ -31,11 +31,12 @@ public sealed class RawHubClient : IAsyncDisposable
     }
 
     /// <summary>Invokes <paramref name="target"/> with the raw bytes of the arguments array (e.g. <c>["a",1]</c>).</summary>
-    public async Task<HubAnswer> InvokeAsync(string target, byte[] argumentsJson, TimeSpan? timeout = null)
+    /// <remarks><paramref name="messageType"/> 4 sends a stream invocation instead of a plain one.</remarks>
+    public async Task<HubAnswer> InvokeAsync(string target, byte[] argumentsJson, TimeSpan? timeout = null, int messageType = 1)
     {
         var id = (++_nextId).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var message = new List<byte>();
-        message.AddRange(Encoding.UTF8.GetBytes($$"""{"type":1,"invocationId":"{{id}}","target":{{JsonSerializer.Serialize(target)}},"arguments":"""));
+        message.AddRange(Encoding.UTF8.GetBytes($$"""{"type":{{messageType}},"invocationId":"{{id}}","target":{{JsonSerializer.Serialize(target)}},"arguments":"""));
         message.AddRange(argumentsJson);
         message.Add((byte)'}');
         await SendFrameAsync([.. message]);
@@ -54,8 +55,8 @@ public sealed class RawHubClient : IAsyncDisposable
         }
     }
 
-    public Task<HubAnswer> InvokeAsync(string target, string argumentsJson, TimeSpan? timeout = null) =>
-        InvokeAsync(target, Encoding.UTF8.GetBytes(argumentsJson), timeout);
+    public Task<HubAnswer> InvokeAsync(string target, string argumentsJson, TimeSpan? timeout = null, int messageType = 1) =>
+        InvokeAsync(target, Encoding.UTF8.GetBytes(argumentsJson), timeout, messageType);
 
     private async Task SendFrameAsync(byte[] json)
     {
