@@ -79,4 +79,39 @@ public sealed class StoreIsolationTests
             await new NpgsqlCommand($"DROP SCHEMA IF EXISTS {schema} CASCADE", c).ExecuteNonQueryAsync();
         }
     }
+    [SkippableFact]
+    public async Task A_postgres_table_locked_from_outside_fails_writes_within_seconds_and_they_work_again_after()
+    {
+        Skip.If(string.IsNullOrEmpty(ServiceEnvironment.Postgres), ServiceEnvironment.SkipReason);
+        var schema = "t" + Guid.NewGuid().ToString("N")[..12];
+        var connection = new NpgsqlConnectionStringBuilder(ServiceEnvironment.Postgres) { SearchPath = schema, MaxPoolSize = 10 }.ToString();
+        await using (var c = new NpgsqlConnection(ServiceEnvironment.Postgres))
+        {
+            await c.OpenAsync();
+            await new NpgsqlCommand($"CREATE SCHEMA {schema}", c).ExecuteNonQueryAsync();
+        }
+        try
+        {
+            await using var store = new PostgresStore(connection, emitNotices: false);
+            await store.InitializeAsync(CancellationToken.None);
+            await using (var intruder = new NpgsqlConnection(connection))
+            {
+                await intruder.OpenAsync();
+                await using var tx = await intruder.BeginTransactionAsync();
+                await new NpgsqlCommand("LOCK TABLE documents IN ACCESS EXCLUSIVE MODE", intruder, tx).ExecuteNonQueryAsync();
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                await Assert.ThrowsAsync<PostgresException>(() =>
+                    store.WriteDocumentAsync("partida/abc123", DocumentWriteKind.Set, Json("""{"iniciar":0}"""), CancellationToken.None));
+                Assert.InRange(watch.Elapsed.TotalSeconds, 0, 15);
+                await tx.RollbackAsync();
+            }
+            await store.WriteDocumentAsync("partida/abc123", DocumentWriteKind.Set, Json("""{"iniciar":1}"""), CancellationToken.None);
+        }
+        finally
+        {
+            await using var c = new NpgsqlConnection(ServiceEnvironment.Postgres);
+            await c.OpenAsync();
+            await new NpgsqlCommand($"DROP SCHEMA IF EXISTS {schema} CASCADE", c).ExecuteNonQueryAsync();
+        }
+    }
 }

@@ -22,7 +22,19 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
     private const int DocumentWriters = 4;
     private const int MaxBatch = 256;
     private const int MaxBatchesInFlight = 3;
-    private readonly NpgsqlDataSource _db = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource _db = NpgsqlDataSource.Create(WithLockTimeout(connectionString));
+
+    /// <summary>
+    /// A statement waiting over 5 s for a lock (a table locked from outside, say) fails, so the request answers
+    /// unavailable within seconds instead of hanging; a connection string that sets lock_timeout itself wins.
+    /// </summary>
+    internal static string WithLockTimeout(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (builder.Options?.Contains("lock_timeout", StringComparison.Ordinal) != true)
+            builder.Options = $"{builder.Options} -c lock_timeout=5s".Trim();
+        return builder.ToString();
+    }
     private readonly Channel<PostgresDocumentWrite>[] _documentWriters =
         Enumerable.Range(0, DocumentWriters).Select(_ => Channel.CreateUnbounded<PostgresDocumentWrite>(new() { SingleReader = true })).ToArray();
     private Task[] _writerLoops = [];
