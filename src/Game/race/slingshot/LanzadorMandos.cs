@@ -32,6 +32,8 @@ public sealed class LanzadorMandos : MonoBehaviour
             Terminar();
             return;
         }
+        // A paused race takes no aim (the pause panel covers the touch area too).
+        if (Time.timeScale == 0) return;
         var acciones = Input.actions;
         var eje = acciones.GetAxis(InputActions.Aim);
         bool soltar = acciones.WasPressed(InputActions.Release);
