@@ -31,7 +31,12 @@ public sealed partial class Ctrl_GameCamellos
             Perder();
             return;
         }
-        if (txtTiempoContrareloj != null) txtTiempoContrareloj.text = ((int)tRestanteModoCronometro).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int segundos = (int)tRestanteModoCronometro;
+        // The clock runs every frame; its label changes once a second.
+        if (txtTiempoContrareloj == null || (segundos == _segundosMostrados && txtTiempoContrareloj.text.Length > 0)) return;
+        _segundosMostrados = segundos;
+        txtTiempoContrareloj.text = segundos.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        txtTiempoContrareloj.color = segundos < SegundosAviso ? ColorRelojAviso : Color.white;
     }
 
     public void ActualizarLabelBolas()
@@ -72,10 +77,34 @@ public sealed partial class Ctrl_GameCamellos
         numDianasQuedan--;
         Debug.Log("----MetidoTuberiaDiana!!!!! " + numDianasQuedan);
         tuberiaDiana.pWin?.Play();
+        AvisoDiana(tuberiaDiana);
         tuberiaDiana.GetComponent<Animator>()?.SetTrigger("desaparecer");
         GameObject.Destroy(tuberiaDiana.gameObject, 5);
         if (numDianasQuedan > 0) CrearTuberiaDiana();
     }
+
+    /// <summary>The hit's share of the race, in gold over the target, rising and fading like a pipe's points.</summary>
+    private void AvisoDiana(Ctrl_TuberiaDiana diana)
+    {
+        if (pfAvisoPuntos == null) return;
+        var go = pfAvisoPuntos.Instantiate(objCTuberias?.transform);
+        go.transform.position = diana.transform.position + new Vector3(0, AlturaAvisoDiana, 0);
+        float p = diana.puntos;
+        string texto = "+" + (MathF.Abs(p - MathF.Round(p)) < 0.05f ? MathF.Round(p).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : p.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+        go.GetComponent<Ctrl_AvisoPuntos>()?.SetTextoColor(texto, ColorAvisoDiana);
+        GameObject.Destroy(go, 3);
+    }
+
+    /// <summary>How far above a hit target's mouth its points show (world units), and in what colour.</summary>
+    public const float AlturaAvisoDiana = 0.5f;
+    public static readonly Color ColorAvisoDiana = new(1f, 0.8f, 0.15f, 1);
+
+    private int _segundosMostrados = -1;
+
+    /// <summary>The clock's digits turn red for the last seconds.</summary>
+    public const int SegundosAviso = 5;
+    public static readonly Color ColorRelojAviso = new(1f, 0.3f, 0.25f, 1);
 
     /// <summary>
     /// A ball of target practice has gone; when none is left the race is lost, unless every target has been

@@ -51,6 +51,8 @@ public class TargetTests : IDisposable
             Assert.True(_race.Game.RunUntil(() => !diana.activa, 2), $"ball {hit} missed the target");
             Assert.Equal(5 - hit, race.numDianasQuedan);
             Assert.Equal(20f * hit, _race.Lane(0).pSumado, 3);
+            // Its share shows in gold over it.
+            Assert.Contains(_race.Game.FindAll<Ctrl_AvisoPuntos>(), a => a.txtPuntos!.text == "+20" && a.txtPuntos.color == Ctrl_GameCamellos.ColorAvisoDiana);
         }
         Assert.Empty(Live());
         Assert.True(_race.Game.RunUntil(() => _race.Lane(0).meta, 60));

@@ -78,6 +78,22 @@ public class TimeTrialTests : IDisposable
         Assert.Equal(display, race.txtTiempoContrareloj!.text);
     }
 
+    [Theory]
+    //          left   display  red
+    [InlineData(12f,   "11",    false)]
+    [InlineData(5.5f,  "5",     false)]
+    [InlineData(4.9f,  "4",     true)]
+    [InlineData(0.5f,  "0",     true)]
+    public void The_clock_turns_red_for_its_last_seconds(float left, string display, bool red)
+    {
+        var race = Trial(30);
+        _race.RunCountdown();
+        race.tRestanteModoCronometro = left;
+        _race.Game.RunFrames(1);
+        Assert.Equal(display, race.txtTiempoContrareloj!.text);
+        Assert.Equal(red ? Ctrl_GameCamellos.ColorRelojAviso : Color.white, race.txtTiempoContrareloj.color);
+    }
+
     [Fact]
     public void No_starting_seconds_lose_at_the_set_up()
     {
