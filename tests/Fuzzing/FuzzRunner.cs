@@ -32,7 +32,9 @@ public static class FuzzRunner
             if (why == null && took > HangLimit)
             {
                 // A pause of the machine (a collection, a busy neighbour) is not the reader's: a slow input is
-                // timed again, and fails only when it is slow twice.
+                // timed again after a collection, and fails only when it is slow twice.
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
                 watch.Restart();
                 try { surface.Check(input); } catch (Exception) { }
                 took = watch.Elapsed;

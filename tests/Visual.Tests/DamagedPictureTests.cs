@@ -24,6 +24,7 @@ public sealed class DamagedPictureTests : IDisposable
         // A damaged size had the decoder allocate gigabytes before finding the pixels missing.
         { "giant size", f => SetSize(f, 60000, 60000), "says it is 60000×60000 pixels" },
         { "negative size", f => SetSize(f, -5, 10), "says it is -5×10 pixels" },
+        { "size its pixels cannot fill", f => SetSize(f, 8000, 8000), "cannot fill a 8000×8000 picture" },
     };
 
     [Theory]

@@ -44,8 +44,12 @@ public sealed class DecodedPicture
     public static DecodedPicture DecodeFile(byte[] bytes)
     {
         // A damaged size would have the decoder allocate and fill gigabytes before it finds the pixels missing.
-        if (PngHeader.TryReadSize(bytes, out var width, out var height) && ((long)width * height > MaxPixels || width <= 0 || height <= 0))
-            throw new InvalidDataException($"the picture says it is {width}×{height} pixels, beyond what the game draws");
+        if (PngHeader.TryReadSize(bytes, out var width, out var height))
+        {
+            if ((long)width * height > MaxPixels || width <= 0 || height <= 0)
+                throw new InvalidDataException($"the picture says it is {width}×{height} pixels, beyond what the game draws");
+            if (PngDamage.TooShortForItsSize(bytes, width, height) is { } tooShort) throw new InvalidDataException(tooShort);
+        }
         ImageResult image;
         try
         {

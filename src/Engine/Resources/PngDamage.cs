@@ -10,6 +10,30 @@ public static class PngDamage
 {
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
+    // Deflate expands at most about 1032 to 1: compressed pixels shorter than this cannot fill the picture.
+    private const long MaxExpansion = 1032;
+
+    /// <summary>
+    /// Why the file cannot hold the picture its header announces (its compressed pixels are too few for its
+    /// size), checked before the decoder allocates the picture; null when they could.
+    /// </summary>
+    public static string? TooShortForItsSize(ReadOnlySpan<byte> file, int width, int height)
+    {
+        long compressed = 0;
+        for (long at = Signature.Length; at + 8 <= file.Length; )
+        {
+            var chunk = file[(int)at..];
+            long length = BinaryPrimitives.ReadUInt32BigEndian(chunk);
+            if (chunk.Slice(4, 4).SequenceEqual("IDAT"u8)) compressed += Math.Min(length, chunk.Length - 8);
+            at += 12 + length;
+        }
+        // One bit per pixel and a filter byte per row: the least a picture of this size can be once unpacked.
+        long leastRaw = (long)height * (1 + ((long)width + 7) / 8);
+        return leastRaw > MaxExpansion * compressed + 1024
+            ? $"its {compressed} bytes of compressed pixels cannot fill a {width}×{height} picture (the file is cut short or its size is damaged)"
+            : null;
+    }
+
     /// <summary>The first fault found walking the file's chunks, or a general word when the chunks are whole.</summary>
     public static string Describe(ReadOnlySpan<byte> file)
     {

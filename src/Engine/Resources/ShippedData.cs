@@ -1,7 +1,7 @@
 namespace Stampede.Engine;
 
 /// <summary>
-/// The one way the game reads a data file it ships (level lists, lane colours, texts, tutorials): whatever the
+/// The one way the game reads a data file it ships (level lists, lane colours): whatever the
 /// file holds, the game goes on. A reader is a plain function from the file's text to its value; it throws
 /// (preferably <see cref="InvalidDataException"/> or the JSON reader's own exception, with a message a developer
 /// can act on) when the file as a whole is unusable, and notes entries it skipped in the <see cref="DataFileNotes"/>
@@ -10,7 +10,7 @@ namespace Stampede.Engine;
 /// </summary>
 /// <example>
 /// <code>
-/// var table = ShippedData.Read("textos_ZQ", asset?.text, TextTable.Parse, TextTable.Empty, "texts show their codes");
+/// var colours = ShippedData.Read("animal_colors", asset.text, AnimalColors.Read, BuiltIn, "lanes keep their built-in colours");
 /// </code>
 /// </example>
 public static class ShippedData
