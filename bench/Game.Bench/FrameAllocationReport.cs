@@ -18,16 +18,16 @@ internal static class FrameAllocationReport
     {
         Report("empty engine frame", () => HeadlessGame.Start(new HeadlessOptions { StartScene = "", Game = new NoGame(), ResourceRoot = BenchGame.ResourceRoot() }));
         Report("menu frame", () => HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), ResourceRoot = BenchGame.ResourceRoot(), Seed = 1 }));
-        Report("story race frame (1-1)", () => StartRace(BenchGame.ResourceRoot()));
+        Report("story race frame (1-4)", () => StartRace(BenchGame.ResourceRoot()));
         Report("story race frame (1-8) with the skilled scripted player", () => AutoplayRaceBenchmarks.StartAutoplayRace(BenchGame.ResourceRoot(), 1, 8));
         return 0;
     }
 
-    /// <summary>Story level 1-1 through the menu, as <c>--start 1-1</c> opens it, run to the end of its countdown.</summary>
+    /// <summary>Story level 1-4 (one without a tutorial) through the menu, as <c>--start 1-4</c> opens it, run to the end of its countdown.</summary>
     public static HeadlessGame StartRace(string resourceRoot)
     {
         var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), StartScene = "", ResourceRoot = resourceRoot, Seed = 1 });
-        game.Run(() => game.Runtime.SetSingleton(new LaunchOptions { StartLevel = (1, 1) }));
+        game.Run(() => game.Runtime.SetSingleton(new LaunchOptions { StartLevel = (1, 4) }));
         game.LoadScene(StampedeGame.MenuScene);
         game.RunFrames(2);
         if (!game.RunUntil(() => game.Find<Ctrl_GameCamellos>() is { partidaReady: true }, 10))

@@ -9,6 +9,7 @@ internal sealed class BehaviourRegistry
     private readonly List<MonoBehaviour> _late = new();
     private readonly List<MonoBehaviour> _pendingStart = new();
     private MonoBehaviour[] _buffer = new MonoBehaviour[64];
+    private MonoBehaviour[] _startBuffer = new MonoBehaviour[16];
 
     public int Count => _all.Count;
 
@@ -30,24 +31,34 @@ internal sealed class BehaviourRegistry
         _pendingStart.Remove(b);
     }
 
+    /// <summary>
+    /// Starts the behaviours that are waiting to, once they are active and enabled; those a start makes wait
+    /// for the next pass. Behaviours that stay inactive keep waiting, so the waiting list is copied into a
+    /// reused buffer rather than a new array every frame.
+    /// </summary>
     public void RunStarts()
     {
         while (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart.ToArray();
+            int n = _pendingStart.Count;
+            if (_startBuffer.Length < n) _startBuffer = new MonoBehaviour[n * 2];
+            _pendingStart.CopyTo(_startBuffer);
             bool any = false;
-            foreach (var b in batch)
+            for (int i = 0; i < n; i++)
             {
+                var b = _startBuffer[i];
                 if (b.Destroyed || b.Started || !b.isActiveAndEnabled) continue;
                 b.Started = true;
-                _pendingStart.Remove(b);
                 any = true;
                 b.SafeCall(b.Start);
             }
-            _pendingStart.RemoveAll(b => b.Destroyed || b.Started);
+            Array.Clear(_startBuffer, 0, n);
+            _pendingStart.RemoveAll(StartedOrGone);
             if (!any) break;
         }
     }
+
+    private static readonly Predicate<MonoBehaviour> StartedOrGone = b => b.Destroyed || b.Started;
 
     public void RunUpdate() => Walk(_update, static b => b.Update());
 
