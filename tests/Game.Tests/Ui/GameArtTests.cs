@@ -31,6 +31,24 @@ public class GameArtTests : IDisposable
         Assert.Empty(Missing(GameArt.Files, SourceResources()));
     }
 
+    /// <summary>
+    /// The game names its files through the catalogue only: a path written out in code would dodge both the
+    /// build break of a rename and the existence check above.
+    /// </summary>
+    [Fact]
+    public void No_game_code_names_a_catalogue_file_by_a_path_literal()
+    {
+        var sources = Path.GetDirectoryName(SourceResources())!;
+        var literal = new System.Text.RegularExpressions.Regex("\"(sprites|sounds|music|fonts)/");
+        var offenders = Directory.EnumerateFiles(sources, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.EndsWith("GameArt.g.cs"))
+            .SelectMany(f => File.ReadLines(f).Select((line, i) => (f, i, line)))
+            .Where(x => literal.IsMatch(x.line))
+            .Select(x => $"{Path.GetRelativePath(sources, x.f)}:{x.i + 1}: {x.line.Trim()}")
+            .ToList();
+        Assert.Empty(offenders);
+    }
+
     [Fact]
     public void A_missing_picture_is_named_by_the_check()
     {
