@@ -106,4 +106,21 @@ public class ObstacleTests : IDisposable
         BareBall.Create(race, caja.transform.position + new Vector3(0, 1f, 0), new Vector2(0, -3));
         Assert.True(_race.Game.RunUntil(() => _race.Game.LogLines.Any(l => l.Message == "Collision!"), 2));
     }
+
+    [Theory]
+    [InlineData(2, 11)]
+    [InlineData(3, 11)]
+    public void The_skilled_scripted_player_finishes_a_shipped_race_among_the_world_s_obstacles(int world, int level)
+    {
+        var race = _race.Load(ModoJuego.Historia, world: world, level: level);
+        Assert.NotEmpty(Visible<Ctrl_PlataformaHielo>());
+        Assert.NotEmpty(Visible<Ctrl_Bumper>());
+        var player = race.gameObject.AddComponent<ScriptedPlayer>();
+        player.game = race;
+        player.style = AutoplayStyle.Skilled;
+        player.holdSeconds = 0.1f;
+        _race.RunCountdown();
+        Assert.True(_race.Game.RunUntil(() => _race.Lane(0).meta, 300), $"the player got {_race.Lane(0).pSumado} of {_race.Lane(0).pCompleto}");
+        Assert.True(race.vFinHistoria!.gameObject.activeSelf);
+    }
 }
