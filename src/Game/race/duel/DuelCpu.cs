@@ -52,6 +52,8 @@ public sealed class DuelCpu : MonoBehaviour
         (tReaccion, errorMax, tAnticipo, probFallo) = Ajustes(nuevo);
     }
 
+    private BoxCollider2D? _zona;
+
     public override void Awake() => SetNivel(nivel);
 
     public override void Update()
@@ -63,7 +65,7 @@ public sealed class DuelCpu : MonoBehaviour
     /// <summary>Whether a rock it has noticed will reach the player within the lead time (its own error included).</summary>
     private bool QuiereEscudo()
     {
-        var zona = jugador!.GetComponent<BoxCollider2D>();
+        var zona = _zona != null ? _zona : _zona = jugador!.GetComponent<BoxCollider2D>();
         if (zona == null || objRocas == null) return false;
         var s = zona.transform.lossyScale;
         var centro = new Vector2(zona.transform.position.X + zona.offset.X * s.X, zona.transform.position.Y + zona.offset.Y * s.Y);
