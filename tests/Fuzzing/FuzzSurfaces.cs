@@ -15,6 +15,7 @@ public static class FuzzSurfaces
     public static IReadOnlyList<FuzzSurface> All() =>
     [
         new("settings file", [Encoding.UTF8.GetBytes(SampleSettings)], CheckSettings),
+        new("settings store", [Encoding.UTF8.GetBytes(SampleSettings)], SettingsStoreSurface.Check),
         .. Enumerable.Range(1, 3).Select(w => new FuzzSurface(LevelFileReader.ResourceName(w),
             [ShippedFiles.Bytes(LevelFileReader.ResourceName(w) + ".json")], input => CheckLevels(input, LevelFileReader.ResourceName(w)))),
         new(AnimalColors.ResourcePath, [ShippedFiles.Bytes(AnimalColors.ResourcePath + ".json")], CheckLaneColours),

@@ -11,6 +11,9 @@ public static class SaveProblemNotice
         var settings = GameRuntime.Current.Settings;
         // A problem found while the file was read came before anyone listened.
         if (settings.Problem is { } known) gm.MostrarError(known, traducido: false);
-        else settings.ProblemFound += problem => gm.MostrarError(problem, traducido: false);
+        else settings.ProblemFound += problem =>
+        {
+            if (gm != null) gm.MostrarError(problem, traducido: false);
+        };
     }
 }

@@ -21,6 +21,20 @@ public class SaveProblemNoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_hand_edited_file_with_a_repeated_key_starts_the_game_with_its_last_value()
+    {
+        // It once stopped the game before its log existed, on every start.
+        Directory.CreateDirectory(_state.DataDir);
+        File.WriteAllText(Path.Combine(_state.DataDir, "settings.json"), "{\"animal_deslboqueado_0\": 1, \"numMonedas\": 5000, \"numMonedas\": 6000}");
+        var (game, gm) = _state.StartManager();
+
+        Assert.Equal(6000, gm.numMonedas);
+        Assert.False(gm.goError!.activeSelf);
+        var warning = Assert.Single(game.LogLines, l => l.Level >= LogLevel.Warning);
+        Assert.Contains("repeats the key(s) numMonedas", warning.Message);
+    }
+
+    [Fact]
     public void A_save_failing_later_is_shown_when_it_happens()
     {
         var (game, gm) = _state.StartManager(StateGame.NotFirstRun);
