@@ -76,7 +76,8 @@ public static class RaceSceneSky
         var label = RaceScenePipes.Label(go.transform, "txtTiempoExtra", 12, Color.white, Orden + 1);
         label.outlineColor = new Color(0.25f, 0.05f, 0.1f, 0.95f);
         label.outlineWidth = 2;
-        label.transform.localPosition = new Vector3(0, -2, 0);
+        // Below the dial, on the clock's feet, where the picture leaves room for it.
+        label.transform.localPosition = new Vector3(0, -11, 0);
         reloj.txtTiempoExtra = label;
         var zona = go.AddComponent<CircleCollider2D>();
         zona.isTrigger = true;
