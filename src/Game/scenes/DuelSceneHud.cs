@@ -88,6 +88,7 @@ public static class DuelSceneHud
             anchorMin: new Vector2(0, 0.5f), anchorMax: new Vector2(0, 0.5f));
         barra.raycastTarget = false;
         p.objBarraEnergia = barra.gameObject;
+        if (p.GetComponent<DuelPlayerView>() is { } view) view.relleno = barra;
         return nombreTxt;
     }
 

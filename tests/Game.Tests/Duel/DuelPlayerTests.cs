@@ -74,6 +74,13 @@ public class DuelPlayerTests
         duel.Game.RunFrames(1);
         Assert.Equal(78, bar.sizeDelta.X, 0.01f);
         Assert.Equal(height, bar.sizeDelta.Y);
+        // Too narrow for both rounded ends, the fill is drawn whole rather than stretched by its border.
+        var fill = duel.P1.objBarraEnergia.GetComponent<Image>()!;
+        Assert.Equal(ImageType.Sliced, fill.type);
+        duel.P1.energiaAct = 1;
+        duel.Game.RunFrames(1);
+        Assert.Equal(15.6f, bar.sizeDelta.X, 0.01f);
+        Assert.Equal(ImageType.Simple, fill.type);
     }
 
     public static TheoryData<string, bool, bool> Controls => new()

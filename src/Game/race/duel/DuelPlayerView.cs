@@ -14,6 +14,9 @@ public sealed class DuelPlayerView : MonoBehaviour
     public Transform? escudo;
     public SpriteRenderer? brillo;
 
+    /// <summary>The energy bar's fill: stretched by its border while it is wide enough for both rounded ends, as a whole below that.</summary>
+    public Image? relleno;
+
     /// <summary>Local position and rotation (degrees) of the shield at rest and raised.</summary>
     public Vector3 posReposo, posArriba;
     public float rotReposo, rotArriba;
@@ -44,6 +47,11 @@ public sealed class DuelPlayerView : MonoBehaviour
             escudo.localPosition = Vector3.Lerp(posReposo, posArriba, k);
             escudo.localRotationZ = Mathf.Lerp(rotReposo, rotArriba, k);
             escudo.localScale = new Vector3(Mathf.Lerp(escalaReposo, 1, k));
+        }
+        if (relleno != null && relleno.sprite is { } pieza)
+        {
+            bool ancho = relleno.rectTransform.sizeDelta.X >= pieza.border.X + pieza.border.Z;
+            relleno.type = ancho ? ImageType.Sliced : ImageType.Simple;
         }
         if (brillo != null) brillo.color = Color.white.WithAlpha(k * (0.75f + 0.25f * MathF.Sin(_t * 9)));
     }
