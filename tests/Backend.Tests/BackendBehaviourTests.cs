@@ -196,7 +196,7 @@ public abstract class BackendBehaviourTests<TCluster>(TCluster cluster) : IClass
             }
         });
 
-        const int Writers = 6, Writes = 25; // 50 calls each: within one connection's burst
+        const int Writers = 6, Writes = 20; // 40 calls each: within one connection's burst and, together, the sender's
         var players = Enumerable.Range(0, Writers).Select(_ => Ids.PlayerId()).ToArray();
         await Task.WhenAll(Enumerable.Range(0, Writers).Select(async w =>
         {

@@ -33,7 +33,8 @@ public sealed class ServerLimitsTests
     {
         await using var server = await TestServer.StartAsync(new Dictionary<string, string?>
         {
-            ["Backend:SenderOperationsPerSecond"] = "10",
+            // A slow refill, so the count below hardly depends on how long the calls take.
+            ["Backend:SenderOperationsPerSecond"] = "1",
             ["Backend:SenderOperationBurst"] = "100",
         });
         using var http = new HttpClient { BaseAddress = server.Address };
@@ -47,7 +48,7 @@ public sealed class ServerLimitsTests
             return codes;
         }));
         var all = answers.SelectMany(a => a).ToList();
-        Assert.InRange(all.Count(c => c == "ok"), 100, 130);
+        Assert.InRange(all.Count(c => c == "ok"), 100, 115);
         Assert.All(all, c => Assert.True(c is "ok" or "rate_limited", c));
         foreach (var hub in hubs) await hub.DisposeAsync();
     }
@@ -55,13 +56,13 @@ public sealed class ServerLimitsTests
     [Fact]
     public async Task File_requests_are_limited_per_sender_and_say_when_to_come_back()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Backend:SenderFileRequestsPerSecond"] = "1" });
         using var http = new HttpClient { BaseAddress = server.Address };
         var token = (await AccessRuleTests.SignIn(http)).GetProperty("token").GetString()!;
         http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
         var answers = await Task.WhenAll(Enumerable.Range(0, 200).Select(i =>
             http.PutAsync($"files/partidas_diferido/nivel1_5/partida_{i + 1}.json", new StringContent("""{"iAnimal":1}"""))));
-        Assert.InRange(answers.Count(a => a.StatusCode == System.Net.HttpStatusCode.OK), 60, 80);
+        Assert.InRange(answers.Count(a => a.StatusCode == System.Net.HttpStatusCode.OK), 60, 70); // the burst of 60, and the slow refill
         var limited = answers.Where(a => a.StatusCode == System.Net.HttpStatusCode.TooManyRequests).ToList();
         Assert.NotEmpty(limited);
         Assert.All(limited, a => Assert.True(a.Headers.RetryAfter?.Delta > TimeSpan.Zero));

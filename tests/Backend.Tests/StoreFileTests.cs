@@ -43,9 +43,13 @@ public sealed class StoreFileTests
             {
                 while (!stop.IsCancellationRequested) await store.GetFileInfoAsync("partidas_diferido/nivel1_5/partida_1.json", CancellationToken.None);
             })).ToList();
+            long largest = 0;
             for (var i = 0; i < 60; i++)
+            {
                 await store.PutFileAsync($"partidas_diferido/nivel1_5/partida_{i % 5 + 1}.json", content, CancellationToken.None);
-            Assert.True(new FileInfo(db + "-wal").Length > limit); // the writes went past the limit...
+                largest = Math.Max(largest, new FileInfo(db + "-wal").Length);
+            }
+            Assert.True(largest > limit); // the writes went past the limit...
             await Task.Delay(TimeSpan.FromSeconds(2.5));
             Assert.True(new FileInfo(db + "-wal").Length <= limit, $"WAL {new FileInfo(db + "-wal").Length} bytes"); // ...and were cut back
             await stop.CancelAsync();
