@@ -95,12 +95,14 @@ public class ObstacleTests : IDisposable
     {
         var race = Race(2, 1);
         var bumper = Visible<Ctrl_Bumper>()[0];
+        bumper.audio_contacto = new AudioClip("audio_contacto", null);
         var ball = BareBall.Create(race, bumper.transform.position + new Vector3(0, 1.2f, 0), new Vector2(0, -3));
         var body = ball.GetComponent<Rigidbody2D>()!;
         bool bounced = false;
         Assert.True(_race.Game.RunUntil(() => bounced |= body.velocity.Y > 0.5f, 2), "the ball never bounced off the bumper");
         Assert.Equal("contacto", bumper.GetComponent<Animator>()!.CurrentClip);
         Assert.True(bumper.transform.Find("Golpe")!.gameObject.activeSelf);
+        Assert.Contains(_race.Game.Audio.Played, p => p.Clip == "audio_contacto" && p.Volume == 0.7f);
 
         var caja = Visible<Ctrl_CajaHielo>()[0];
         BareBall.Create(race, caja.transform.position + new Vector3(0, 1f, 0), new Vector2(0, -3));

@@ -156,6 +156,21 @@ public class SkyTests : IDisposable
     }
 
     [Fact]
+    public void A_ball_passing_a_coin_at_a_distance_leaves_it_be()
+    {
+        var race = _race.Load(ModoJuego.Historia, nivel: Sky(birds: 0, coins: 0));
+        var start = race.transform.TransformPoint(new Vector3(-100, 80, 0));
+        var coin = race.CrearMoneda()!;
+        coin.velocidad = 0;
+        // Its catch zone is about the coin's size: 0.3 world units around its centre.
+        coin.transform.position = start + new Vector3(1, 0.6f, 0);
+        var ball = BareBall.Create(race, start, new Vector2(6, 0), gravityScale: 0);
+        _race.Game.RunSeconds(0.5);
+        Assert.True(coin != null && coin.activo);
+        Assert.Equal(1, ball.multiplicador);
+    }
+
+    [Fact]
     public void A_clock_worth_4_caught_in_a_time_trial_with_10_seconds_left_leaves_14()
     {
         var race = _race.Load(ModoJuego.Historia, nivel: Sky(birds: 0, coins: 0, tipo: TipoPartida.Cronometro));
