@@ -168,7 +168,7 @@ public static partial class GameArt
         public static readonly PictureAsset Golpe = new("sprites/duel/golpe", default);
         /// <summary>grassy mound the two mortars stand on, centre of the field (640×200); top of the grass at row 34 in the middle</summary>
         public static readonly PictureAsset Monticulo = new("sprites/duel/monticulo", default);
-        /// <summary>rock mortar of the shield duel (Ctrl_Canon); its barrel points up and to the right (192×192); muzzle centre (124, 28); base on row 186; mirror it for a mortar that fires left</summary>
+        /// <summary>rock mortar of the shield duel (Ctrl_Canon); its barrel points up and to the right (192×192); muzzle centre (139, 22); base on row 186; mirror it for a mortar that fires left</summary>
         public static readonly PictureAsset Mortero = new("sprites/duel/mortero", default);
         /// <summary>dust cloud of a shattered rock (96×96)</summary>
         public static readonly PictureAsset PolvoRoca = new("sprites/duel/polvo_roca", default);

@@ -16,7 +16,7 @@ public static class DuelSprites
     public static void Run(SpriteWriter w)
     {
         w.Save("duel", "mortero", 192, 192, Mortar, "rock mortar of the shield duel (Ctrl_Canon); its barrel points up and to the right",
-            "muzzle centre (124, 28); base on row 186; mirror it for a mortar that fires left");
+            "muzzle centre (139, 22); base on row 186; mirror it for a mortar that fires left");
         w.Save("duel", "roca_duelo", 128, 128, Boulder, "a rock of the shield duel (Ctrl_Rock), drawn at full size: it leaves the mortar at 0.3 and grows",
             "round: circle collider radius 56 px");
         for (int i = 0; i < 3; i++)
