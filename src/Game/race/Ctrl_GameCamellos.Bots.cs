@@ -22,7 +22,7 @@ public sealed partial class Ctrl_GameCamellos
     /// <summary>The ice pipe's type number.</summary>
     private const int TipoHielo = 4;
 
-    /// <summary>The bot levels reported as outside the tables, so each is reported once per race.</summary>
+    /// <summary>The bot set-up problems already reported in this race, so each is reported once.</summary>
     private readonly HashSet<int> _nivelesBotAvisados = new();
 
     /// <summary>Game time of bot <paramref name="index"/>'s next move: on average one player's ball-time over the bot's speed.</summary>
@@ -33,7 +33,7 @@ public sealed partial class Ctrl_GameCamellos
         if (v <= 0)
         {
             // A speed of 0 or less would schedule the move in the past or never; treat it as the slowest sane pace.
-            AvisarNivelBot(-1, $"bot speed {v} is not positive; using 0.1");
+            if (PrimeraVez(-1)) Debug.LogError($"race: bot speed {v} is not positive; using 0.1");
             v = 0.1f;
         }
         return Time.time + GameRandom.Range(t * 0.5f / v, t * 1.5f / v);
@@ -150,7 +150,7 @@ public sealed partial class Ctrl_GameCamellos
         int tiros = l?.numMaxTiros ?? NumMaxTirosPorDefecto;
         if (tiros < 1)
         {
-            AvisarNivelBot(-2, $"the slingshot loads {tiros} balls; bots pace as for one");
+            if (PrimeraVez(-2)) Debug.LogError($"race: the slingshot loads {tiros} balls; bots pace as for one");
             tiros = 1;
         }
         return recarga / tiros;
@@ -164,7 +164,7 @@ public sealed partial class Ctrl_GameCamellos
     {
         var niveles = nivelActHistoria?.nivelEnemigos;
         if (niveles != null && index >= 0 && index < niveles.Length) return niveles[index];
-        AvisarNivelBot(1000 + index, $"no bot level for rival {index}; it races at level 1");
+        if (PrimeraVez(1000 + index)) Debug.LogError($"race: no bot level for rival {index}; it races at level 1");
         return 1;
     }
 
@@ -173,16 +173,14 @@ public sealed partial class Ctrl_GameCamellos
     {
         if (tabla.Length == 0)
         {
-            AvisarNivelBot(-3, "a bot table is empty; its values read 0");
+            if (PrimeraVez(-3)) Debug.LogError("race: a bot table is empty; its values read 0");
             return 0;
         }
         if (i >= 0 && i < tabla.Length) return tabla[i];
-        AvisarNivelBot(i, $"bot level index {i} is outside the bot tables of {tabla.Length} entries; using the nearest");
+        if (PrimeraVez(10000 + i)) Debug.LogError($"race: bot level index {i} is outside the bot tables of {tabla.Length} entries; using the nearest");
         return tabla[Math.Clamp(i, 0, tabla.Length - 1)];
     }
 
-    private void AvisarNivelBot(int clave, string mensaje)
-    {
-        if (_nivelesBotAvisados.Add(clave)) Debug.LogError("race: " + mensaje);
-    }
+    /// <summary>True the first time a problem is met in this race, so each is reported once (and its text made once).</summary>
+    private bool PrimeraVez(int clave) => _nivelesBotAvisados.Add(clave);
 }
