@@ -3,9 +3,9 @@ using Stampede.Engine;
 namespace Stampede.Engine.Tests;
 
 /// <summary>
-/// World matrices are kept between reads: every change above an object must still reach it. Each case reads
-/// the grandchild's matrix first (so it is cached), changes something higher up, and compares the
-/// grandchild's world position with one worked out from the local values alone.
+/// World values are kept between reads: every change above an object must still reach it. Each case reads
+/// the grandchild's matrix, rotation and scale first (so they are cached), changes something higher up, and
+/// compares the grandchild's world values with ones worked out from the local values alone.
 /// </summary>
 public class TransformTests
 {
@@ -28,6 +28,7 @@ public class TransformTests
         other.localPosition = new Vector3(-5, -5, 0);
         other.localRotationZ = 90;
         var before = child.position;
+        _ = (child.WorldRotation, child.lossyScale, child.localToWorldMatrix);
 
         switch (change)
         {
@@ -44,6 +45,9 @@ public class TransformTests
         AssertNear(expected, child.position);
         AssertNear(expected, Vector3.Transform(Vector3.Zero, child.localToWorldMatrix));
         AssertNear(Vector3.Zero, child.InverseTransformPoint(expected));
+        var chain = new[] { child, parent, parent.parent! };
+        Assert.Equal(chain.Sum(t => t.localRotationZ), child.WorldRotation, 3);
+        AssertNear(chain.Aggregate(Vector3.One, (s, t) => s * t.localScale), child.lossyScale);
         if (change == "reparent parent") AssertNear(before, child.position);
         else Assert.NotEqual(before, child.position);
     }

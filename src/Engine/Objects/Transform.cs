@@ -5,9 +5,10 @@ namespace Stampede.Engine;
 /// its parent, and the object's place in the hierarchy. World values are derived through the parents.
 /// </summary>
 /// <remarks>
-/// The local-to-world matrix (and its inverse) is kept between frames and made again only after this
-/// transform or one above it changed: every change marks the transform and its whole subtree as moved. A
-/// transform marked as moved always has its descendants marked too, so marking stops at one already marked.
+/// The world values (the local-to-world matrix and its inverse, the world rotation and scale) are kept
+/// between frames and made again only after this transform or one above it changed: every change marks the
+/// transform and its whole subtree as moved. A transform marked as moved always has its descendants marked
+/// too, so marking stops at one already marked.
 /// </remarks>
 public class Transform : Component
 {
@@ -18,6 +19,8 @@ public class Transform : Component
     private float _localRotation;
     private Matrix4x4 _localToWorld;
     private Matrix4x4 _worldToLocal;
+    private float _worldRotation;
+    private Vector3 _lossyScale = Vector3.One;
     private bool _moved = true;
     private bool _inverseStale = true;
     private bool _invertible;
@@ -97,14 +100,21 @@ public class Transform : Component
         set => localRotationZ = value.Z - (_parent?.WorldRotation ?? 0f);
     }
 
-    public float WorldRotation => _localRotation + (_parent?.WorldRotation ?? 0f);
+    public float WorldRotation
+    {
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
+    }
 
     public Vector3 lossyScale
     {
         get
         {
-            var s = _localScale;
-            return _parent == null ? s : s * _parent.lossyScale;
+            Refresh();
+            return _lossyScale;
         }
     }
 
@@ -123,14 +133,30 @@ public class Transform : Component
     {
         get
         {
-            if (_moved)
-            {
-                var m = LocalMatrix;
-                _localToWorld = _parent == null ? m : m * _parent.localToWorldMatrix;
-                _moved = false;
-            }
+            Refresh();
             return _localToWorld;
         }
+    }
+
+    /// <summary>Makes the world values again from the parent's, after this transform or one above it moved.</summary>
+    private void Refresh()
+    {
+        if (!_moved) return;
+        var m = LocalMatrix;
+        if (_parent == null)
+        {
+            _localToWorld = m;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _parent.Refresh();
+            _localToWorld = m * _parent._localToWorld;
+            _worldRotation = _localRotation + _parent._worldRotation;
+            _lossyScale = _localScale * _parent._lossyScale;
+        }
+        _moved = false;
     }
 
     /// <summary>The matrix from world space to this object's local space; identity when the transform cannot be inverted (a zero scale).</summary>
