@@ -10,6 +10,9 @@ public sealed class ScriptedPlayer : MonoBehaviour
     public Ctrl_GameCamellos? game;
     public AutoplayStyle style = AutoplayStyle.Skilled;
 
+    /// <summary>The skill played; null plays the built-in skill of <see cref="style"/>. Read at start (<see cref="ApplyStyle"/>).</summary>
+    public PlayerSkill? skill;
+
     /// <summary>Seconds the pull is held before letting go; 0 throws in the frame it aims.</summary>
     public float holdSeconds = 0.3f;
 
@@ -34,14 +37,17 @@ public sealed class ScriptedPlayer : MonoBehaviour
 
     public override void Start() => ApplyStyle();
 
-    /// <summary>Sets the error and the pace of the style.</summary>
+    /// <summary>Sets the error and the pace of the skill (a skill given explicitly also sets the hold).</summary>
     public void ApplyStyle()
     {
-        bool skilled = style == AutoplayStyle.Skilled;
-        angleError = skilled ? 0.3f : 2.5f;
-        stretchError = skilled ? 0.005f : 0.05f;
-        pause = skilled ? 0.45f : 1.3f;
+        if (skill != null) holdSeconds = skill.HoldSeconds;
+        _skill = skill ?? PlayerSkill.Of(style);
+        angleError = _skill.AngleError;
+        stretchError = _skill.StretchError;
+        pause = _skill.ReactionMin;
     }
+
+    private PlayerSkill _skill = PlayerSkill.Skilled;
 
     public override void Update()
     {
@@ -73,7 +79,7 @@ public sealed class ScriptedPlayer : MonoBehaviour
         }
         if (!playing || !game.partidaReady || Time.timeScale == 0 || launcher.numTirosAct <= 0 || launcher.congelado || launcher.tirando) return;
         if (Time.time < _next) return;
-        _target = Choose(launcher)?.transform ?? ChooseTarget(launcher);
+        _target = ChooseSky(launcher) ?? Choose(launcher)?.transform ?? ChooseTarget(launcher);
         if (_target == null) return;
         var first = Aim(launcher, _target);
         if (first == null) return;
@@ -104,7 +110,7 @@ public sealed class ScriptedPlayer : MonoBehaviour
         launcher.punteroExterno = null;
         _holding = false;
         _target = null;
-        _next = Time.time + pause * (style == AutoplayStyle.Casual ? GameRandom.Range(0.7f, 1.6f) : 1);
+        _next = Time.time + (_skill.ReactionMax > _skill.ReactionMin ? GameRandom.Range(_skill.ReactionMin, _skill.ReactionMax) : pause);
     }
 
     /// <summary>The pull, in layout pixels, that drops a ball into <paramref name="target"/> now, with this player's error.</summary>
@@ -183,10 +189,47 @@ public sealed class ScriptedPlayer : MonoBehaviour
     {
         var from = launcher.transform.position;
         var p = zone.position;
-        var vel = _seen.TryGetValue(zone, out var s) ? s.Vel : Vector2.Zero;
+        var vel = Velocity(zone);
         return ThrowSolver.Resolver(new Vector2(from.X, from.Y), new Vector2(p.X, p.Y), vel, GameRuntime.Current.Physics.gravity, Time.fixedDeltaTime,
             Time.fixedDeltaTime / 2, 2.5f);
     }
+
+    /// <summary>How fast a target or a sky item moves: sky items fly straight at their own pace; targets as last seen.</summary>
+    private Vector2 Velocity(Transform zone)
+    {
+        if (zone.GetComponent<Ctrl_Moneda>() is { } moneda) return new Vector2(moneda.velocidad, 0);
+        if (zone.GetComponent<Ctrl_RelojVolador>() is { } reloj) return new Vector2(reloj.velocidad, 0);
+        return _seen.TryGetValue(zone, out var s) ? s.Vel : Vector2.Zero;
+    }
+
+    /// <summary>
+    /// A coin (or, in a time trial, a flying clock) in reach that the player goes for on this throw, by the
+    /// skill's chance; null most throws. The chance is drawn only when an item is in reach.
+    /// </summary>
+    private Transform? ChooseSky(Ctrl_Lanzador launcher)
+    {
+        if (_skill.SkyCatch <= 0) return null;
+        Transform? item = null;
+        if (game?.Tipo == TipoPartida.Cronometro)
+            foreach (var reloj in GameObject.FindObjectsOfType<Ctrl_RelojVolador>())
+                if (reloj.activo && InSky(reloj.transform) && SolveTarget(launcher, reloj.transform) != null)
+                {
+                    item = reloj.transform;
+                    break;
+                }
+        if (item == null)
+            foreach (var moneda in GameObject.FindObjectsOfType<Ctrl_Moneda>())
+                if (moneda.activo && InSky(moneda.transform) && SolveTarget(launcher, moneda.transform) != null)
+                {
+                    item = moneda.transform;
+                    break;
+                }
+        if (item == null) return null;
+        return GameRandom.Range(0f, 1f) < _skill.SkyCatch ? item : null;
+    }
+
+    /// <summary>On screen and not about to leave it.</summary>
+    private static bool InSky(Transform t) => t.position.X is > -7f and < 7f;
 
     /// <summary>The pipe to aim at: the best worth in reach for a skilled player, any good one for a casual player.</summary>
     public Ctrl_Tuberia? Choose(Ctrl_Lanzador launcher)
@@ -203,7 +246,7 @@ public sealed class ScriptedPlayer : MonoBehaviour
             // The pipe must still be on the field when the ball comes down.
             if (p.X + pipe.vel * (pipe.transform.parent?.lossyScale.X ?? 1) * tiro.Value.Tiempo > 7.6f) continue;
             float worth = Worth(launcher, pipe) - 0.5f * tiro.Value.Tiempo;
-            if (worth <= 0) continue;
+            if (worth <= 0 || (_skill.Choice == PipeChoice.AnyGood && worth < _skill.MinWorth)) continue;
             good.Add(pipe);
             if (worth > bestWorth)
             {
@@ -211,7 +254,7 @@ public sealed class ScriptedPlayer : MonoBehaviour
                 best = pipe;
             }
         }
-        if (style == AutoplayStyle.Casual && good.Count > 0) return good[GameRandom.Range(0, good.Count)];
+        if (_skill.Choice == PipeChoice.AnyGood && good.Count > 0) return good[GameRandom.Range(0, good.Count)];
         return best;
     }
 

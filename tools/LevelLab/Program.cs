@@ -1,0 +1,4 @@
+using Spectre.Console;
+using Stampede.LevelLab;
+
+return LabCli.Run(args, AnsiConsole.Console);
