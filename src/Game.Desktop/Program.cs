@@ -34,6 +34,8 @@ public static class Program
         var autoplay = new Option<string>("--autoplay") { Description = "Let the scripted player throw in the races, casual or skilled", HelpName = "STYLE" };
         var link = new Option<string>("--link") { Description = "A deep link to open, such as an invitation to a friends race", HelpName = "URL" };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's development lines on standard error (they always go to game.log)" };
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Write no analytics events this run (the settings switch turns them off for good)" };
+        var showAdvert = new Option<string>("--show-advert") { Description = "Show a house advert as the game starts, interstitial or rewarded (to look at one)", HelpName = "KIND" };
         var press = new Option<string>("--press")
         {
             Description = "Press these buttons by name, one every 40 frames from frame 20 (for screenshots of later screens)",
@@ -42,7 +44,7 @@ public static class Program
 
         var root = new RootCommand("Slingshot Stampede, the arcade slingshot race")
         {
-            dataDir, screenshot, frames, frameReport, start, backend, link, verbose, press, autoplay,
+            dataDir, screenshot, frames, frameReport, start, backend, link, verbose, press, autoplay, noAnalytics, showAdvert,
         };
         root.SetAction(parsed =>
         {
@@ -79,8 +81,15 @@ public static class Program
                 Console.Error.WriteLine($"--autoplay {autoplayText}: expected casual or skilled");
                 return BadArgumentExitCode;
             }
+            var advertText = parsed.GetValue(showAdvert);
+            var advert = LaunchOptions.ParseAdvert(advertText);
+            if (advertText != null && advert == null)
+            {
+                Console.Error.WriteLine($"--show-advert {advertText}: expected interstitial or rewarded");
+                return BadArgumentExitCode;
+            }
             var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level, StartDuel = duel, StartDuelSetup = duelSetup,
-                Presses = presses, Autoplay = style };
+                Presses = presses, Autoplay = style, NoAnalytics = parsed.GetValue(noAnalytics), ShowAdvert = advert };
             return Run(parsed.GetValue(dataDir) ?? DataFolder.Default(), launch, parsed.GetValue(screenshot), frameCount, parsed.GetValue(frameReport),
                 args, parsed.GetValue(verbose));
         });
@@ -118,6 +127,8 @@ public static class Program
                 runtime.SetSingleton(later);
                 instance.Listen(handOver => runtime.Post(() => later.Receive(handOver.Link, handOver.Args)));
                 runtime.SetSingleton<IExternalOpener>(new DesktopExternalOpener());
+                // The desktop's adverts are our own house adverts.
+                runtime.SetSingleton<IAdvertService>(new HouseAdverts());
                 if (launch.BackendUrl != null) EmbeddedBackend.UseShared(runtime, new Uri(launch.BackendUrl));
             },
             // The embedded server starts once the first frame is shown: nothing before it needs the server, and

@@ -18,6 +18,7 @@ public static class GameScenes
             var gm = GameManagerBootstrap.Ensure();
             build(scene);
             AnimalChoicePanel.AttachTo(gm);
+            ShopPanel.AttachTo(gm);
             Tutorial.TutorialPanel.AttachTo(gm);
             if (name == StampedeGame.MenuScene)
             {
@@ -25,5 +26,6 @@ public static class GameScenes
                 DuelSceneStart.LaunchOnce(runtime);
             }
             ScriptedPresses.StartOnce();
+            Services.HouseAdvertStart.ShowOnce(runtime);
         });
 }

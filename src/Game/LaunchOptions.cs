@@ -29,6 +29,20 @@ public sealed class LaunchOptions
         _ => null,
     };
 
+    /// <summary>No analytics events are written this run (<c>--no-analytics</c>), whatever the settings switch says.</summary>
+    public bool NoAnalytics { get; init; }
+
+    /// <summary>A house advert to show as the game starts (<c>--show-advert</c>), to look at one without playing to it.</summary>
+    public Services.HouseAdvertKind? ShowAdvert { get; init; }
+
+    /// <summary>Parses "interstitial" or "rewarded" (any case); null for anything else.</summary>
+    public static Services.HouseAdvertKind? ParseAdvert(string? text) => text?.Trim().ToLowerInvariant() switch
+    {
+        "interstitial" => Services.HouseAdvertKind.Interstitial,
+        "rewarded" => Services.HouseAdvertKind.Rewarded,
+        _ => null,
+    };
+
     /// <summary>The shield duel opens directly (<c>--start duel</c>).</summary>
     public bool StartDuel { get; init; }
 

@@ -114,8 +114,8 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
         if (gm == null) yield break;
         gm.ComprobarAlgunAnimalDesbloqueado();
         if (!gm.sinAnimalesDeslboqueados) yield break;
-        // The shop shows its welcome screen itself while the first-run flag is set.
         ClickShop();
+        gm.goComprarCofre?.GetComponent<Rewards.Ctrl_ComprarCofre>()?.MostrarBienvenida(true);
     }
 
     public void ClickPlay()

@@ -6,7 +6,7 @@ namespace Stampede.Game.Menus;
 
 /// <summary>
 /// The settings panel: music and sound switches, a flag per language and the player's name, each saved at
-/// once; on the desktop also full screen and the window size (see <see cref="VentanaJuego"/>).
+/// once; the usage statistics switch; on the desktop also full screen and the window size (see <see cref="VentanaJuego"/>).
 /// </summary>
 public sealed class Ctrl_Settings : MonoBehaviour
 {
@@ -23,6 +23,9 @@ public sealed class Ctrl_Settings : MonoBehaviour
 
     /// <summary>The full-screen switch.</summary>
     public Image? imgBotPantallaCompleta;
+
+    /// <summary>The usage statistics (analytics) switch.</summary>
+    public Image? imgBotAnaliticas;
 
     /// <summary>The window size label, for example "1280 × 720".</summary>
     public Text? txtTamVentana;
@@ -44,6 +47,7 @@ public sealed class Ctrl_Settings : MonoBehaviour
         SetSwitch(imgBotSfx, PlayerPrefs.GetInt(SavedKeys.Sfx, 1));
         SetSwitch(imgBotMusic, PlayerPrefs.GetInt(SavedKeys.Musica, 1));
         if (inputName != null && !inputName.isFocused) inputName.text = GameManager.Instance?.nombre ?? "";
+        SetSwitch(imgBotAnaliticas, PlayerPrefs.GetInt(SavedKeys.Analiticas, 1));
         var ventana = VentanaJuego.Actual;
         SetSwitch(imgBotPantallaCompleta, ventana.pantallaCompleta ? 1 : 0);
         if (txtTamVentana != null) txtTamVentana.text = $"{ventana.ancho} × {ventana.alto}";
@@ -76,6 +80,14 @@ public sealed class Ctrl_Settings : MonoBehaviour
     public void ClickSfx()
     {
         AudioManager.Instance?.SetSFXActivados(PlayerPrefs.GetInt(SavedKeys.Sfx, 1) != 1);
+        AudioManager.Instance?.PlayCLick();
+        ActualizarBotones();
+    }
+
+    /// <summary>Turns the analytics events off or back on; saved at once.</summary>
+    public void ClickAnaliticas()
+    {
+        FirebaseAnaliticas.SetActivadas(PlayerPrefs.GetInt(SavedKeys.Analiticas, 1) != 1);
         AudioManager.Instance?.PlayCLick();
         ActualizarBotones();
     }

@@ -1,13 +1,14 @@
 using Stampede.Game.Localization;
+using Stampede.Game.Menus;
 using Stampede.Game.Race;
+using Stampede.Game.Rewards;
 using Stampede.Game.Services;
 
 namespace Stampede.Game.Scenes;
 
 /// <summary>
 /// The race's panels: pause, lose, the story end panel and the quick-race list panel (with its waiting-window
-/// copy), each a cream board with a ribbon title over a dimmed race, with its leave buttons. The end panels'
-/// full contents come with the result panels.
+/// copy), each a cream board with a ribbon title over a dimmed race, with its leave buttons.
 /// </summary>
 public static class RaceScenePanels
 {
@@ -58,29 +59,39 @@ public static class RaceScenePanels
 
     private static IPanelFinHistoria StoryEnd(Transform canvas, Ctrl_GameCamellos game)
     {
-        var (overlay, panel) = Frame(canvas, "vFinHistoria", "meta", new Vector2(1160, 720));
-        var fin = overlay.AddComponent<PanelFinHistoriaProvisional>();
-        fin.txtResultado = CartoonUi.Titulo(panel, "txtResultado", "", 96, new Vector2(0, 150), new Vector2(900, 130), CartoonUi.TextoOscuro);
-        fin.txtResultado.outlineWidth = 0;
-        fin.txtEstrellas = Ui.Label(panel, "txtEstrellas", "", 96, new Vector2(0, -10), new Vector2(900, 120), Naranja);
-        RaceSceneStars.Build(panel, fin);
-        LeaveButtons(panel, game, "Fin", -230, next: true);
+        var (overlay, panel) = Frame(canvas, "vFinHistoria", "meta", new Vector2(1300, 900));
+        var fin = RaceSceneEndPanel.Build(overlay, panel);
+        LeaveButtons(panel, game, "Fin", -345, next: true);
         return fin;
     }
 
+    /// <summary>Two rows, winner first: a place badge, the racer's animal and name (the waiting window also shows the room).</summary>
     private static IPanelResultadoFin ListPanel(Transform canvas, Ctrl_GameCamellos game, string name, string title, bool withButtons)
     {
-        var (overlay, panel) = Frame(canvas, name, title, new Vector2(1040, 640));
-        var list = overlay.AddComponent<PanelResultadoFinProvisional>();
+        var (overlay, panel) = Frame(canvas, name, title, new Vector2(1040, 680));
+        var list = overlay.AddComponent<Ctrl_ResultadoFin>();
         for (int i = 0; i < 2; i++)
         {
-            var row = CartoonUi.Titulo(panel, "fila" + i, "", 60, new Vector2(0, 110 - i * 100), new Vector2(860, 90), CartoonUi.TextoOscuro);
-            row.outlineWidth = 0;
+            var row = Ui.Rect(panel, "fila" + i, position: new Vector2(0, 150 - i * 160), size: new Vector2(820, 140));
+            var badge = Ui.Picture(row, "Puesto", Pictures.Load(i == 0 ? GameArt.Ui.BotonRedondoAmarillo : GameArt.Ui.BotonRedondoGris),
+                new Vector2(-340, 0), new Vector2(110, 110));
+            CartoonUi.Titulo(badge.transform, "txtPuesto", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 60, new Vector2(0, 6),
+                new Vector2(100, 100));
+            if (i == 0) Ui.Picture(row, "Corona", Pictures.Load(GameArt.Icons.IconCorona), new Vector2(-340, 75), new Vector2(70, 70));
+            list.lAnimales.Add(AnimalDisplay.Create(row, "animal", Ctrl_AnimalAnimado.aAnimales[0], new Vector2(-190, 0), new Vector2(140, 140), sonido: false));
+            var nombre = CartoonUi.Titulo(row, "txtNombre", "", 64, new Vector2(130, 0), new Vector2(460, 120), CartoonUi.TextoOscuro, TextAnchor.MiddleLeft);
+            nombre.outlineWidth = 0;
+            nombre.resizeTextForBestFit = true;
             row.gameObject.SetActive(false);
-            list.lNombresTxt.Add(row);
+            list.lNombresTxt.Add(nombre);
             list.lObjectos.Add(row.gameObject);
         }
-        if (withButtons) LeaveButtons(panel, game, "Resultado", -200, next: false);
+        if (withButtons) LeaveButtons(panel, game, "Resultado", -230, next: false);
+        else
+        {
+            list.txtIdSala = Ui.Label(panel, "txtIdSala", "", 40, new Vector2(0, -240), new Vector2(900, 70), CartoonUi.TextoOscuro);
+            list.txtIdSala.outlineWidth = 0;
+        }
         return list;
     }
 

@@ -41,6 +41,9 @@ public static class SavedKeys
     /// <summary>int, 0: chest meter points, 0 to 15.</summary>
     public const string PuntosCofre = "puntos_cofre";
 
+    /// <summary>int, 1: analytics events are written (1) or not (0); the settings switch.</summary>
+    public const string Analiticas = "analiticas";
+
     /// <summary>int, 0: the desktop window fills the screen (1) or not (0).</summary>
     public const string PantallaCompleta = "ventana_pantalla_completa";
 

@@ -144,6 +144,12 @@ public class DuelSceneTests
         using var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), Seed = 1 });
         game.EnterUntilDisposed();
         DuelSetup.Current = DuelSetup.TwoPlayers;
+        // Not a first run: the shop's welcome screen would cover the menu.
+        game.Run(() =>
+        {
+            PlayerPrefs.SetInt("animal_deslboqueado_0", 1);
+            Stampede.Game.State.GameManager.Instance!.sinAnimalesDeslboqueados = false;
+        });
         game.RunFrames(30);
         game.Click("botDuelo");
         game.RunFrames(2);

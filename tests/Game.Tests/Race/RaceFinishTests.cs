@@ -10,7 +10,7 @@ public class RaceFinishTests : IDisposable
 
     public void Dispose() => _race.Dispose();
 
-    private PanelFinHistoriaProvisional EndPanel => (PanelFinHistoriaProvisional)_race.Race.vFinHistoria!;
+    private Stampede.Game.Rewards.Ctrl_PFinHistoria EndPanel => (Stampede.Game.Rewards.Ctrl_PFinHistoria)_race.Race.vFinHistoria!;
 
     [Theory]
     //          arrival order (lanes)  player's place  stars
@@ -32,7 +32,8 @@ public class RaceFinishTests : IDisposable
             Assert.Equal("#" + (Array.IndexOf(order, i) + 1), label.text);
         }
         Assert.True(EndPanel.gameObject.activeSelf);
-        Assert.Equal(place, EndPanel.puesto);
+        Assert.Equal("# " + place, EndPanel.txtPuesto!.text);
+        Assert.True(EndPanel.pCarrera!.activeSelf);
         Assert.Equal(stars, EndPanel.numEstrellas);
         Assert.Equal(5, race.puestoMeta);
         Assert.False(race.vPerder!.activeSelf);
@@ -71,7 +72,7 @@ public class RaceFinishTests : IDisposable
         _race.RunLaneHome(1);
 
         Assert.True(EndPanel.gameObject.activeSelf);
-        Assert.Equal(1, EndPanel.puesto);
+        Assert.Equal("# 1", EndPanel.txtPuesto!.text);
         Assert.False(race.vPerder!.activeSelf);
         Assert.DoesNotContain("audio_lose", _race.Played);
     }
@@ -86,7 +87,8 @@ public class RaceFinishTests : IDisposable
         _race.RunLaneHome(0);
 
         Assert.True(EndPanel.gameObject.activeSelf);
-        Assert.Equal(0, EndPanel.puesto);
+        Assert.False(EndPanel.pCarrera!.activeSelf || EndPanel.pTiempo!.activeSelf || EndPanel.pBolas!.activeSelf);
+        Assert.Equal(0, EndPanel.numEstrellas);
         Assert.Null(_race.SavedInt("partida_terminada"));
     }
 
@@ -104,10 +106,11 @@ public class RaceFinishTests : IDisposable
         _race.RunLaneHome(first);
         _race.RunLaneHome(first == 0 ? 1 : 0);
 
-        var list = (PanelResultadoFinProvisional)_race.Race.resultadoFin!;
+        var list = (Stampede.Game.Rewards.Ctrl_ResultadoFin)_race.Race.resultadoFin!;
         Assert.True(list.gameObject.activeSelf);
-        Assert.StartsWith("1. " + row0, list.lNombresTxt[0].text);
-        Assert.StartsWith("2. " + row1, list.lNombresTxt[1].text);
+        Assert.Equal(row0, list.lNombresTxt[0].text);
+        Assert.Equal(row1, list.lNombresTxt[1].text);
+        Assert.True(list.lObjectos[0].activeSelf && list.lObjectos[1].activeSelf);
         Assert.False(_race.Race.vFinHistoria!.gameObject.activeSelf);
         Assert.Equal(1, _race.Race.puestoMeta);
     }

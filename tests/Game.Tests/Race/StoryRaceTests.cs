@@ -56,9 +56,9 @@ public class StoryRaceTests : IDisposable
         Assert.Equal("#1", _race.Lane(2).txtPosFinal!.text);
         Assert.Equal("#2", _race.Lane(0).txtPosFinal!.text);
         Assert.False(_race.Lane(1).meta || _race.Lane(3).meta);
-        var fin = (PanelFinHistoriaProvisional)race.vFinHistoria!;
+        var fin = (Stampede.Game.Rewards.Ctrl_PFinHistoria)race.vFinHistoria!;
         Assert.True(fin.gameObject.activeSelf);
-        Assert.Equal(2, fin.puesto);
+        Assert.Equal("# 2", fin.txtPuesto!.text);
         Assert.Equal(3, race.puestoMeta);
         Assert.False(AudioManager.Instance!.asMusica!.isPlaying);
 

@@ -4,7 +4,7 @@ namespace Stampede.Game.Scenes.Menu;
 
 /// <summary>
 /// The settings panel: music and sound switches, the language flags, the player's name, and on the desktop
-/// full screen and the window size; one row each, its label on the left and its control on the right.
+/// full screen and the window size, and the usage statistics switch; one row each, its label on the left and its control on the right.
 /// </summary>
 public static class MenuAjustes
 {
@@ -13,31 +13,31 @@ public static class MenuAjustes
 
     public static void Build(Transform root, Ctrl_Menu menu)
     {
-        var (overlay, board) = MenuLook.Panel(root, "goSettings", "ajustes", new Vector2(1180, 900));
+        var (overlay, board) = MenuLook.Panel(root, "goSettings", "ajustes", new Vector2(1180, 940));
         overlay.SetActive(false);
         var s = overlay.AddComponent<Ctrl_Settings>();
         menu.goSettings = overlay;
         s.lSpritesEstados.Add(Pictures.Load(GameArt.Ui.SwitchOff));
         s.lSpritesEstados.Add(Pictures.Load(GameArt.Ui.SwitchOn));
 
-        float y = 290;
+        float y = 310;
         Etiqueta(board, "txtMusica", "musica", y);
         s.imgBotMusic = Switch(board, "botMusica", y, s.ClickMusica);
-        y -= 105;
+        y -= 96;
         Etiqueta(board, "txtSonido", "sonido", y);
         s.imgBotSfx = Switch(board, "botSfx", y, s.ClickSfx);
-        y -= 110;
+        y -= 100;
         Etiqueta(board, "txtIdioma", "idioma", y);
         Bandera(board, s, "botIdiomaEN", GameArt.Ui.BanderaEn, XControl - 80, y, 0);
         Bandera(board, s, "botIdiomaES", GameArt.Ui.BanderaEs, XControl + 80, y, 1);
-        y -= 115;
+        y -= 104;
         Etiqueta(board, "txtNombre", "nombre", y);
         s.inputName = MenuLook.Campo(board, "inputName", "nombre", new Vector2(XControl, y), new Vector2(420, 90), 16);
         s.inputName.onEndEdit.AddListener(_ => s.CambiarNombre());
-        y -= 110;
+        y -= 100;
         Etiqueta(board, "txtPantallaCompleta", "pantalla_completa", y);
         s.imgBotPantallaCompleta = Switch(board, "botPantallaCompleta", y, s.ClickPantallaCompleta);
-        y -= 105;
+        y -= 96;
         Etiqueta(board, "txtTamVentana", "tam_ventana", y);
         var menos = MenuLook.BotonRedondo(board, "botTamMenos", GameArt.Ui.BotonRedondoAmarillo, GameArt.Icons.IconAtras, new Vector2(XControl - 170, y), 80,
             MenuLook.Amarillo);
@@ -47,16 +47,19 @@ public static class MenuAjustes
         mas.onClick.AddListener(() => s.ClickTamVentana(1));
         s.txtTamVentana = Ui.Label(board, "txtTamVentana", "", 44, new Vector2(XControl, y), new Vector2(240, 80), CartoonUi.TextoOscuro);
         s.txtTamVentana.outlineWidth = 0;
+        y -= 96;
+        Etiqueta(board, "txtAnaliticas", "analiticas", y);
+        s.imgBotAnaliticas = Switch(board, "botAnaliticas", y, s.ClickAnaliticas);
 
         var controles = Controles(root);
-        MenuLook.Boton(board, "botControles", "controles", new Vector2(0, -355), new Vector2(440, 110), GameArt.Ui.BotonMorado, MenuLook.Morado,
+        MenuLook.Boton(board, "botControles", "controles", new Vector2(0, -375), new Vector2(440, 100), GameArt.Ui.BotonMorado, MenuLook.Morado,
             fontSize: 48).onClick.AddListener(() =>
             {
                 Services.AudioManager.Instance?.PlayCLick();
                 controles.SetActive(true);
             });
 
-        MenuLook.BotonRedondo(board, "botCerrarSettings", GameArt.Ui.BotonRedondoRojo, GameArt.Icons.IconCerrar, new Vector2(540, 400), 110, MenuLook.Rojo)
+        MenuLook.BotonRedondo(board, "botCerrarSettings", GameArt.Ui.BotonRedondoRojo, GameArt.Icons.IconCerrar, new Vector2(540, 420), 110, MenuLook.Rojo)
             .Atras(menu.ClickSettings);
     }
 
