@@ -3,14 +3,17 @@ using Stampede.Game.Race;
 namespace Stampede.Game.Scenes;
 
 /// <summary>
-/// The slingshot's freeze: an animator on each world's slingshot whose "congelar" clip lets frost creep over
-/// the frame during the second and a half before the freeze bites (snowflakes falling from it), and whose
+/// The slingshot's freeze: an animator on each world's slingshot whose "congelar" clip lets an ice block grow
+/// over it during the second and a half before the freeze bites (snowflakes falling from it), and whose
 /// "descongelar" clip melts it away.
 /// </summary>
 public static class RaceSceneFrost
 {
-    /// <summary>The frost's colour over the frame: a pale ice blue, nearly opaque once frozen.</summary>
-    public static readonly Color Escarcha = new(0.72f, 0.9f, 1f, 0.8f);
+    /// <summary>The ice block's colour once frozen: its own picture, a little see-through so the slingshot shows in it.</summary>
+    public static readonly Color Escarcha = new(1f, 1f, 1f, 0.8f);
+
+    /// <summary>Over the slingshot's frame, bands and pocket (4 to 7), under the aim (20).</summary>
+    private const int OrdenHielo = 8;
 
     public const string Congelar = "congelar", Descongelar = "descongelar";
 
@@ -25,18 +28,15 @@ public static class RaceSceneFrost
 
     private static Animator Frost(GameObject lanzador)
     {
-        var frame = lanzador.transform.Find("Imagen")?.GetComponent<SpriteRenderer>();
         var escarcha = new GameObject("Escarcha");
         escarcha.transform.SetParent(lanzador.transform, false);
-        if (frame != null)
-        {
-            escarcha.transform.localPosition = frame.transform.localPosition;
-            var r = escarcha.AddComponent<SpriteRenderer>();
-            r.sprite = frame.sprite;
-            r.size = frame.size;
-            r.color = Escarcha.WithAlpha(0);
-            r.sortingOrder = frame.sortingOrder;
-        }
+        // The slingshot is frozen in the same ice block as a frozen racer on its lane, over the fork and the pocket.
+        escarcha.transform.localPosition = new Vector3(0, -0.3f, 0);
+        var r = escarcha.AddComponent<SpriteRenderer>();
+        r.sprite = Pictures.Load(GameArt.Ui.HieloMarcador) ?? new Sprite(Texture2D.WhitePixel, pixelsPerUnit: 1);
+        r.size = new Vector2(1.7f, 1.7f);
+        r.color = Escarcha.WithAlpha(0);
+        r.sortingOrder = OrdenHielo;
         var copos = new GameObject("Copos");
         copos.transform.SetParent(escarcha.transform, false);
         copos.transform.localPosition = new Vector3(0, 1.2f, 0);
@@ -55,14 +55,15 @@ public static class RaceSceneFrost
         p.rateOverTime = 6;
         p.loop = true;
         p.playOnAwake = true;
-        p.sortingOrder = 8;
+        p.sortingOrder = OrdenHielo + 1;
         escarcha.SetActive(false);
 
         var animator = lanzador.AddComponent<Animator>();
         float espera = Ctrl_GameCamellos.EsperaCongelacion;
         animator.AddClip(new AnimationClip(Congelar, espera,
             new AnimationTrack(AnimatedProperty.Active, (0, Vector3.One)) { Path = "Escarcha", Easing = Easing.Step },
-            new AnimationTrack(AnimatedProperty.Alpha, (0, Vector3.Zero), (espera, new Vector3(Escarcha.a))) { Path = "Escarcha", Easing = Easing.EaseIn }));
+            new AnimationTrack(AnimatedProperty.Alpha, (0, Vector3.Zero), (espera, new Vector3(Escarcha.a))) { Path = "Escarcha", Easing = Easing.EaseIn },
+            new AnimationTrack(AnimatedProperty.Scale, (0, new Vector3(0.5f, 0.5f, 1)), (espera, Vector3.One)) { Path = "Escarcha", Easing = Easing.Back }));
         animator.AddClip(new AnimationClip(Descongelar, 0.5f,
             new AnimationTrack(AnimatedProperty.Alpha, (0, new Vector3(Escarcha.a)), (0.5f, Vector3.Zero)) { Path = "Escarcha", Easing = Easing.Linear },
             new AnimationTrack(AnimatedProperty.Active, (0, Vector3.One), (0.5f, Vector3.Zero)) { Path = "Escarcha", Easing = Easing.Step }));
