@@ -162,6 +162,16 @@ public sealed class HeadlessGame : IDisposable
         return GameObject.FindObjectsOfType<T>(includeInactive);
     }
 
+    /// <summary>
+    /// The labels on screen whose text does not fit their box, even after best fit where they allow it,
+    /// measured as the window draws them.
+    /// </summary>
+    public IReadOnlyList<Text> LabelsThatOverflow()
+    {
+        using var _ = Runtime.Enter();
+        return GameObject.FindObjectsOfType<Text>().Where(t => t.isActiveAndEnabled && !t.FitsBox()).ToList();
+    }
+
     public GameObject? FindObject(string name, bool includeInactive = false)
     {
         using var _ = Runtime.Enter();

@@ -42,6 +42,21 @@ public class LabelFitTests
         Assert.DoesNotContain(game.LogLines, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void The_game_names_the_labels_on_screen_that_overflow()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), StartScene = "" });
+        using (game.Enter())
+        {
+            Label("Bosque", 400, 80, bestFit: false).name = "fits";
+            Label("Buscando rivales para la carrera de hoy", 200, 60, bestFit: false).name = "overflows";
+            var hidden = Label("Buscando rivales para la carrera de hoy", 200, 60, bestFit: false);
+            hidden.name = "hidden";
+            hidden.gameObject.SetActive(false);
+        }
+        Assert.Equal(["overflows"], game.LabelsThatOverflow().Select(t => t.name));
+    }
+
     private static Text Label(string text, float width, float height, bool bestFit)
     {
         var canvas = Canvas.Create("Canvas");
