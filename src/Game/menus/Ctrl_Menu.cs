@@ -198,6 +198,8 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
         Evento("menu_principal", "click_online", "");
         AudioManager.Instance?.PlayCLick();
         if (goOnlineSelect != null) goOnlineSelect.SetActive(mostrar);
+        // The name may have changed since the menu started (the welcome screen, the settings).
+        if (mostrar && txtNombre != null && !txtNombre.isFocused && GameManager.Instance is { } gm) txtNombre.text = gm.nombre;
     }
 
     public void ClickOnline(bool mostrar)

@@ -52,8 +52,16 @@ public static class RaceScenePanels
 
     private static GameObject Lose(Transform canvas, Ctrl_GameCamellos game)
     {
-        var (overlay, panel) = Frame(canvas, "vPerder", "perdiste", new Vector2(980, 420));
-        LeaveButtons(panel, game, "Perder", -40, next: false);
+        var (overlay, panel) = Frame(canvas, "vPerder", "perdiste", new Vector2(1040, 620));
+        // The player's own animal, standing still by a word of comfort.
+        var animal = AnimalDisplay.Create(panel, "animalPerder", Ctrl_AnimalAnimado.aAnimales[0], new Vector2(-290, 70), new Vector2(230, 230), sonido: false);
+        animal.gameObject.AddComponent<AnimalDelJugador>();
+        var texto = CartoonUi.Titulo(panel, "txtPerder", "", 54, new Vector2(120, 80), new Vector2(560, 200), CartoonUi.TextoOscuro);
+        texto.outlineWidth = 0;
+        texto.wrap = true;
+        texto.resizeTextForBestFit = true;
+        Ctrl_TraducirTexto.Poner(texto, "perder_texto");
+        LeaveButtons(panel, game, "Perder", -170, next: false);
         return overlay;
     }
 

@@ -56,8 +56,10 @@ public static class GameManagerOverlay
         var shop = Ui.Button(root, "botShop", icon == null ? "Shop" : "", new Vector2(-430, -75), new Vector2(110, 110),
             art != null ? Color.white : Orange, art, fontSize: 34, anchorMin: TopRight, anchorMax: TopRight);
         if (icon != null) Ui.Picture(shop.transform, "imgIcono", icon, new Vector2(0, 5), new Vector2(70, 70));
+        // The menu's shop handler: its event, the click, then the panel.
         shop.onClick.AddListener(() =>
         {
+            FirebaseAnaliticas.Instance?.Evento("menu_principal", "click_shop", "");
             AudioManager.Instance?.PlayCLick();
             gm.ClickShop();
         });

@@ -48,6 +48,7 @@ public class ShopTests : IDisposable
             if (allOwned) UnlockAll();
         });
         OpenShop();
+        Assert.Equal(("menu_principal", "click_shop", "\"\""), Lines()[^1]);
         var chosen = _menu.Gm.animalSelec;
         int before = _menu.Sounds().Length;
         _menu.Click("botComprar");
