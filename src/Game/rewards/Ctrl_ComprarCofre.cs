@@ -151,7 +151,8 @@ public sealed class Ctrl_ComprarCofre : MonoBehaviour
         goBotBack?.SetActive(alguno);
         goBotComprar?.SetActive(alguno);
         goBotComprarGratis?.SetActive(!alguno);
-        if (txtAnimal != null && !_mostrandoNuevo)
-            Ctrl_TraducirTexto.Poner(txtAnimal, alguno ? "animal_aleatorio" : "primer_animal").SetArgumentos();
+        if (txtAnimal == null || _mostrandoNuevo) return;
+        bool todos = gm != null && Enumerable.Range(0, Ctrl_AnimalAnimado.aAnimales.Length).All(gm.AnimalDesbloqueado);
+        Ctrl_TraducirTexto.Poner(txtAnimal, !alguno ? "primer_animal" : todos ? "todos_animales" : "animal_aleatorio").SetArgumentos();
     }
 }

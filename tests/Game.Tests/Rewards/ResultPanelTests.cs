@@ -191,4 +191,20 @@ public class ResultPanelTests : IDisposable
         _race.Game.RunFrames(1);
         Assert.Contains(Analytics(), e => Line(e) == ("terminar_partida_online", param, "\"\""));
     }
+
+    [Fact]
+    public void The_waiting_window_fills_one_row_at_a_time_and_names_the_room()
+    {
+        _race.Gm.idSalaOnline = "K7P2QX";
+        Load(ModoJuego.Solo);
+        var espera = (Ctrl_ResultadoFin)_race.Race.ventanaEsperaMultijugador!;
+        _race.Game.Run(() => espera.gameObject.SetActive(true));
+        Assert.Equal("Id de la sala: K7P2QX", espera.txtIdSala!.text);
+        Assert.All(espera.lObjectos, o => Assert.False(o.activeSelf));
+
+        _race.Game.Run(() => espera.SetPosition(1, "Fox", "Ana"));
+        _race.Game.Run(() => espera.SetPosition(5, "Cat", "nobody"));
+        Assert.Equal((false, true), (espera.lObjectos[0].activeSelf, espera.lObjectos[1].activeSelf));
+        Assert.Equal(("Fox", "Ana"), (espera.lAnimales[1].sAnimal, espera.lNombresTxt[1].text));
+    }
 }

@@ -60,6 +60,7 @@ public class ShopTests : IDisposable
         if (!bought)
         {
             Assert.Equal(chosen, _menu.Gm.animalSelec);
+            Assert.Equal(allOwned ? "You have every animal. What a herd!" : "A random new animal for 1000 coins", Shop.txtAnimal!.text);
             return;
         }
         var nuevo = _menu.Gm.animalSelec;
