@@ -10,6 +10,11 @@ public sealed class SilentAudioDevice : IAudioDevice
 {
     private readonly Dictionary<int, (double End, bool Loop, bool Paused)> _voices = new();
     private readonly List<PlayedSound> _played = new();
+
+    // A clip's length comes from its file's header; a headless race plays the same few clips hundreds of
+    // times, so each file is read once.
+    private readonly Dictionary<string, double> _durations = new();
+    private readonly List<int> _ended = new();
     private int _next = 1;
     private double _now;
 
@@ -20,8 +25,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     public int Play(AudioClip clip, float volume, bool loop)
     {
         _played.Add(new PlayedSound(clip.name, volume, loop, _now));
+        if (_voices.Count >= 64) ForgetEndedVoices();
         int id = _next++;
-        _voices[id] = (_now + DurationOf(clip), loop, false);
+        _voices[id] = (_now + Duration(clip), loop, false);
         return id;
     }
 
@@ -44,6 +50,22 @@ public sealed class SilentAudioDevice : IAudioDevice
     public void Update(double unscaledTime) => _now = unscaledTime;
 
     public void Dispose() { }
+
+    /// <summary>One-shot sounds are never stopped; once they have ended they answer "not playing" whether kept or not.</summary>
+    private void ForgetEndedVoices()
+    {
+        _ended.Clear();
+        foreach (var (id, v) in _voices)
+            if (!v.Loop && !v.Paused && v.End <= _now) _ended.Add(id);
+        foreach (var id in _ended) _voices.Remove(id);
+    }
+
+    private double Duration(AudioClip clip)
+    {
+        if (clip.FilePath == null) return 1.0;
+        if (!_durations.TryGetValue(clip.FilePath, out var d)) _durations[clip.FilePath] = d = DurationOf(clip);
+        return d;
+    }
 
     private static double DurationOf(AudioClip clip)
     {

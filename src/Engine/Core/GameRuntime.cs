@@ -68,6 +68,9 @@ public sealed class GameRuntime : IDisposable
     public Scene PersistentScene => SceneHost.PersistentScene;
     internal BehaviourRegistry Behaviours { get; } = new();
 
+    /// <summary>Every awake canvas, nested ones too, in waking order; pointer ray casts pick the roots from it.</summary>
+    internal List<Canvas> AwakeCanvases { get; } = new();
+
     /// <summary>The desktop host sets this so game code can leave the run (the menu's quit, the window's close).</summary>
     public Action? QuitRequested { get; set; }
 

@@ -129,37 +129,76 @@ internal static class SceneWalker
 
     /// <summary>
     /// Fills <paramref name="canvases"/> with the enabled root canvases in drawing order. Pointer ray casts ask
-    /// for them every frame, so this walk only looks for canvases, leaves the world's transforms alone and
-    /// reuses the caller's list.
+    /// for them every frame, so rather than walking the scenes (whose world objects far outnumber the
+    /// canvases) this picks them from the game's awake canvases: active, enabled, under no enabled canvas,
+    /// in a loaded scene; put in the order a walk of the scenes meets them (active scene first), then
+    /// stably sorted by sorting order.
     /// </summary>
     public static void RootCanvases(GameRuntime rt, List<Canvas> canvases)
     {
         canvases.Clear();
-        CollectCanvases(rt.ActiveScene.RootObjects, canvases);
-        CollectCanvases(rt.PersistentScene.RootObjects, canvases);
+        var all = rt.AwakeCanvases;
+        for (int i = all.Count - 1; i >= 0; i--)
+        {
+            var c = all[i];
+            if (c.Destroyed) all.RemoveAt(i);
+            else if (IsRootCanvas(rt, c)) canvases.Add(c);
+        }
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && CompareSceneOrder(rt, canvases[j], c) > 0)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
         SortCanvases(canvases);
     }
 
-    private static void CollectCanvases(ReadOnlyListView<GameObject> roots, List<Canvas> into)
+    private static bool IsRootCanvas(GameRuntime rt, Canvas c)
     {
-        for (int i = 0; i < roots.Count; i++)
-            if (roots[i].activeInHierarchy) CollectCanvases(roots[i], into);
+        if (!c.enabled || !c.gameObject.activeInHierarchy) return false;
+        var t = c.transform;
+        while (t.parent != null)
+        {
+            t = t.parent;
+            var above = t.gameObject.GetComponent<Canvas>();
+            if (above != null && above.enabled) return false;
+        }
+        var root = t.gameObject;
+        var scene = root.scene;
+        return scene != null && (scene == rt.ActiveScene || scene == rt.PersistentScene) && scene.RootIndex(root) >= 0;
     }
 
-    private static void CollectCanvases(GameObject go, List<Canvas> into)
+    /// <summary>Which of two canvases (neither inside the other) a walk of the scenes meets first: the active scene's, then depth first.</summary>
+    private static int CompareSceneOrder(GameRuntime rt, Canvas a, Canvas b)
     {
-        var canvas = go.GetComponent<Canvas>();
-        if (canvas != null && canvas.enabled)
+        Transform ta = a.transform, tb = b.transform;
+        int da = Depth(ta), db = Depth(tb);
+        while (da > db) { ta = ta.parent!; da--; }
+        while (db > da) { tb = tb.parent!; db--; }
+        if (ta == tb) return 0;
+        while (ta.parent != tb.parent)
         {
-            into.Add(canvas);
-            return;
+            ta = ta.parent!;
+            tb = tb.parent!;
         }
-        var children = go.transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        if (ta.parent == null)
         {
-            var child = children[i].gameObject;
-            if (child.activeSelf && !child.Destroyed) CollectCanvases(child, into);
+            int sa = ta.gameObject.scene == rt.ActiveScene ? 0 : 1, sb = tb.gameObject.scene == rt.ActiveScene ? 0 : 1;
+            if (sa != sb) return sa - sb;
         }
+        return ta.GetSiblingIndex() - tb.GetSiblingIndex();
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.parent; p != null; p = p.parent) d++;
+        return d;
     }
 
     public static List<IWorldDrawable> WorldDrawables(GameRuntime rt)

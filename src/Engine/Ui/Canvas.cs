@@ -13,12 +13,15 @@ public sealed class Canvas : Behaviour
 
     internal override void InternalAwake()
     {
+        GameRuntime.Current.AwakeCanvases.Add(this);
         if (transform is RectTransform rt && rt.parent == null)
         {
             rt.sizeDelta = new Vector2(ReferenceWidth, ReferenceHeight);
             rt.anchoredPosition = Vector2.Zero;
         }
     }
+
+    internal override void InternalDestroy() => GameRuntime.Current.AwakeCanvases.Remove(this);
 
     /// <summary>Creates a canvas object at the root of the active scene.</summary>
     public static Canvas Create(string name, int sortingOrder = 0)

@@ -33,21 +33,25 @@ public sealed class EventSystem
         SceneWalker.RootCanvases(_rt, canvases);
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            var hit = RaycastNode(canvases[i].gameObject, canvasPoint);
+            var root = canvases[i].gameObject;
+            if (!root.activeInHierarchy) continue;
+            var hit = RaycastNode(root, canvasPoint);
             if (hit != null) return hit;
         }
         return null;
     }
 
+    /// <summary>The element under the point in this active object's subtree; children are tested by their own flag, their parents being active.</summary>
     private static GameObject? RaycastNode(GameObject go, Vector3 point)
     {
-        if (!go.activeInHierarchy) return null;
         var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.enabled && !group.blocksRaycasts) return null;
         var children = go.transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var hit = RaycastNode(children[i].gameObject, point);
+            var child = children[i].gameObject;
+            if (!child.activeSelf || child.Destroyed) continue;
+            var hit = RaycastNode(child, point);
             if (hit != null) return hit;
         }
         foreach (var c in go.Components)

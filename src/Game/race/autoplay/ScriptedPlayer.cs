@@ -34,6 +34,8 @@ public sealed class ScriptedPlayer : MonoBehaviour
     private float _releaseAt;
     private bool _holding;
     private Vector2 _start;
+    private readonly List<Ctrl_Tuberia> _pipes = new();
+    private readonly List<Ctrl_Tuberia> _good = new();
 
     public override void Start() => ApplyStyle();
 
@@ -236,8 +238,9 @@ public sealed class ScriptedPlayer : MonoBehaviour
     {
         Ctrl_Tuberia? best = null;
         float bestWorth = float.MinValue;
-        var good = new List<Ctrl_Tuberia>();
-        foreach (var pipe in GameObject.FindObjectsOfType<Ctrl_Tuberia>())
+        var good = _good;
+        good.Clear();
+        foreach (var pipe in Pipes())
         {
             var p = pipe.transform.position;
             if (p.X < -7.4f || p.X > 7.2f) continue;
@@ -254,8 +257,34 @@ public sealed class ScriptedPlayer : MonoBehaviour
                 best = pipe;
             }
         }
-        if (_skill.Choice == PipeChoice.AnyGood && good.Count > 0) return good[GameRandom.Range(0, good.Count)];
+        if (_skill.Choice == PipeChoice.AnyGood && good.Count > 0) best = good[GameRandom.Range(0, good.Count)];
+        good.Clear();
+        _pipes.Clear();
         return best;
+    }
+
+    /// <summary>
+    /// The pipes on the field, in scene order: the children of the race's pipe parent, where the race makes
+    /// them (the player looks every frame while nothing is in reach, so it does not walk the whole scene).
+    /// </summary>
+    private List<Ctrl_Tuberia> Pipes()
+    {
+        _pipes.Clear();
+        var parent = game?.objCTuberias;
+        if (parent == null)
+        {
+            _pipes.AddRange(GameObject.FindObjectsOfType<Ctrl_Tuberia>());
+            return _pipes;
+        }
+        var children = parent.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (!child.activeInHierarchy) continue;
+            var pipe = child.GetComponent<Ctrl_Tuberia>();
+            if (pipe != null) _pipes.Add(pipe);
+        }
+        return _pipes;
     }
 
     /// <summary>What a ball in this pipe is worth to the player: its points, more for the bonuses, less for a lid in the way.</summary>

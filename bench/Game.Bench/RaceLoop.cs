@@ -1,0 +1,28 @@
+using System.Diagnostics;
+using Stampede.Engine;
+
+namespace Stampede.Game.Bench;
+
+/// <summary>
+/// Plays the 90-second autoplay race again and again in one process, as a tool that simulates thousands of
+/// races does, and prints each race's time, its speed against real time and the bytes it allocated per
+/// frame. The first races run partly unoptimised code; the later ones show the steady speed.
+/// </summary>
+internal static class RaceLoop
+{
+    public static int Run(int races)
+    {
+        for (int r = 0; r < races; r++)
+        {
+            using var game = AutoplayRaceBenchmarks.StartAutoplayRace(BenchGame.ResourceRoot(), 1, 8);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var watch = Stopwatch.StartNew();
+            game.RunFrames(AutoplayRaceBenchmarks.Segundos * 60);
+            watch.Stop();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            double ms = watch.Elapsed.TotalMilliseconds;
+            Console.WriteLine($"race {r + 1}: {ms:0.0} ms, {AutoplayRaceBenchmarks.Segundos * 1000 / ms:0}× real time, {allocated / (AutoplayRaceBenchmarks.Segundos * 60.0):0} B/frame");
+        }
+        return 0;
+    }
+}
