@@ -10,7 +10,7 @@ public static class RaceSceneHud
     private static readonly Color Naranja = new(0.98f, 0.6f, 0.15f);
 
     /// <summary>Top of the area below the lanes, from the canvas top.</summary>
-    private const float BajoCarriles = -400;
+    private static readonly float BajoCarriles = RaceSceneLanes.BajoCarriles(4);
 
     public static void Build(Transform canvas, Ctrl_GameCamellos game)
     {

@@ -17,7 +17,10 @@ public static class RaceSceneLanes
 
     public const float AltoBarra = 36;
 
-    /// <summary>Where the names start: past the animal standing at the start.</summary>
+    /// <summary>The canvas y (from its top) of the bottom of the last of <paramref name="carriles"/> lanes shown.</summary>
+    public static float BajoCarriles(int carriles) => -(MargenSuperior + (Math.Max(1, carriles) - 1) * SeparacionCarriles + AltoCarril);
+
+    /// <summary>Where the names start: past the animal standing at the start (the lane moves them on as the animal runs).</summary>
     public const float XNombre = XBarra + 96;
 
     // Opaque, so neither the sun nor the drifting clouds show through a lane.
@@ -153,6 +156,9 @@ public static class RaceSceneLanes
         // 24 local units = 97 px: the frame's 160 px drawn at 0.6, a standing animal about 68 px tall, which
         // stands on the bar and ends just inside the lane's top.
         const float lado = 24;
+        // The drawn animal fills about nine tenths of its frame's width: the name keeps clear of that.
+        m.xBarra = XBarra;
+        m.medioAnchoAnimal = 0.45f * lado * s;
         var animal = Ui.Rect(padre, "objJugador", position: new Vector2(m.posJugadorIni, lado * (0.5f - 10f / 160) - 6 / s), size: new Vector2(lado, lado));
         var img = animal.gameObject.AddComponent<Image>();
         img.raycastTarget = false;

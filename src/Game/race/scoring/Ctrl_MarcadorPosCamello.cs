@@ -25,6 +25,15 @@ public sealed class Ctrl_MarcadorPosCamello : MonoBehaviour
     public string nombre = "";
     public Text? txtNombre;
     public Text? txtPosFinal;
+
+    /// <summary>Lane pixels from the lane's left edge to the bar's start (the fill's width 0), where the name's x is measured from too.</summary>
+    public float xBarra;
+
+    /// <summary>Half the width of the animal's picture on the lane, in lane pixels; 0 leaves the name where the scene put it.</summary>
+    public float medioAnchoAnimal;
+
+    private string? _nombreMedido;
+    private float _anchoNombre;
     /// <summary>Score bursts: 0 a walk's, 1 a run's, 2 a slide's, 3 a penalty's.</summary>
     public List<ParticleSystem> lParticulas = new();
 
@@ -119,6 +128,25 @@ public sealed class Ctrl_MarcadorPosCamello : MonoBehaviour
             ctrlAnimal?.CambiarEstado("", false);
         }
         ActualizarPos();
+    }
+
+    // Late, after this frame's move and after any label that fills in a default name.
+    public override void LateUpdate() => ColocarNombre();
+
+    /// <summary>The name beside the animal, never under it (see <see cref="LaneNameLayout"/>); measured again only when it changes.</summary>
+    public void ColocarNombre()
+    {
+        if (txtNombre == null || medioAnchoAnimal <= 0) return;
+        if (!ReferenceEquals(_nombreMedido, txtNombre.text))
+        {
+            _nombreMedido = txtNombre.text;
+            _anchoNombre = string.IsNullOrEmpty(_nombreMedido) ? 0 : txtNombre.Layout().Width;
+        }
+        float f = pCompleto > 0 ? Mathf.Clamp(pAct / pCompleto, 0, 1) : 0;
+        float centro = xBarra + posIni + (posFinal - posIni) * f;
+        float x = LaneNameLayout.IzquierdaNombre(centro - medioAnchoAnimal, centro + medioAnchoAnimal, _anchoNombre, xBarra + posFinal, xBarra);
+        var rt = txtNombre.rectTransform;
+        if (rt.anchoredPosition.X != x) rt.anchoredPosition = rt.anchoredPosition with { X = x };
     }
 
     /// <summary>Bar width and animal position follow the shown position.</summary>
