@@ -150,4 +150,32 @@ public class ChestMeterTests : IDisposable
         Run(_ads.Complete);
         Assert.Equal(300, _race.SavedInt("numMonedas"));
     }
+
+    [Fact]
+    public void Whatever_the_order_of_taps_a_chest_pays_once_per_watched_advert_and_its_points_stay_0_to_15()
+    {
+        var meter = Meter(9, coins: 350);
+        var random = new Random(11);
+        int paid = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            switch (random.Next(6))
+            {
+                case 0: Run(() => meter.Avanzar(random.Next(0, 4))); break;
+                case 1: Run(meter.AbrirCofre); break;
+                case 2:
+                    // Only an advert that is showing can complete.
+                    if (meter.abierto && _ads.Listeners > 0) paid++;
+                    Run(_ads.Complete);
+                    break;
+                case 3: Run(_ads.Skip); break;
+                case 4: _ads.Ready = !_ads.Ready; break;
+                default: _race!.Game.RunFrames(random.Next(1, 90)); break;
+            }
+            Assert.InRange(_race!.SavedInt("puntos_cofre") ?? 0, 0, 15);
+            Assert.InRange(meter.puntosAct, 0, 15);
+            Assert.Equal(350 + 1000 * paid, _race.Game.Run(() => SavedProgress.Current.Coins));
+        }
+        Assert.True(paid > 0, "the sequence never opened a chest");
+    }
 }
