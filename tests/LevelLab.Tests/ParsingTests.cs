@@ -43,6 +43,10 @@ public class ParsingTests
         Assert.False(rule.Applies(new LevelId(1, 5), "triples", "casual"));
         Assert.False(rule.Applies(new LevelId(1, 5), "carrera", "skilled"));
         Assert.True(rule.Holds(0.8));
+        var but = Rule.Parse("world1.!1-1.!1-3.win>=0.8", Skills);
+        Assert.Equal(["1-1", "1-3"], but.Except.Select(l => l.ToString()));
+        Assert.False(but.Applies(new LevelId(1, 1), "carrera", "casual"));
+        Assert.True(but.Applies(new LevelId(1, 2), "carrera", "casual"));
         Assert.False(rule.Holds(0.79));
     }
 
@@ -60,6 +64,7 @@ public class ParsingTests
     [InlineData("--rule", "expert.win>=0.8", "is neither a world, a level, a race type nor a skill")]
     [InlineData("--rule", "casual.win>=lots", "\"lots\" is not a number")]
     [InlineData("--rule", "world1.2-3.win>=1", "more than one world or level")]
+    [InlineData("--rule", "!1-14.win>=1", "world 1 has no level 14")]
     [InlineData("--races", "0", "--races must be at least 1")]
     [InlineData("--races", "many", "many")]
     [InlineData("--rules", "/nonexistent/campaign.rules", "cannot be read")]

@@ -25,5 +25,20 @@ public static class CsvReport
         return sb.ToString();
     }
 
+    /// <summary>Every race of a run, with the seeds that replay it.</summary>
+    public static string WriteRaces(IReadOnlyList<LevelId> levels, IReadOnlyList<string> skills, int runSeed, RaceResult[][][] results)
+    {
+        var sb = new StringBuilder("level,skill,race,game_seed,pipe_seed,finished,stars,seconds,balls,hits,coins\n");
+        for (int l = 0; l < levels.Count; l++)
+            for (int s = 0; s < skills.Count; s++)
+                for (int r = 0; r < results[l][s].Length; r++)
+                {
+                    var x = results[l][s][r];
+                    var seeds = RaceSeeds.For(runSeed, levels[l], skills[s], r);
+                    sb.Append(CultureInfo.InvariantCulture, $"{levels[l]},{skills[s]},{r},{seeds.Game},{seeds.Pipes},{(x.Finished ? 1 : 0)},{x.Stars},{F(x.Seconds, 2)},{x.Balls},{x.Hits},{x.Coins}\n");
+                }
+        return sb.ToString();
+    }
+
     private static string F(double v, int decimals) => v.ToString("F" + decimals.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 }

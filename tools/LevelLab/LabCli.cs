@@ -24,10 +24,11 @@ public static class LabCli
         var outDir = new Option<string>("--out") { Description = "folder for levellab.csv and levellab.png", DefaultValueFactory = _ => "levellab-out" };
         var workers = new Option<int>("--workers") { Description = "worker threads (one headless game each)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var skillsFile = new Option<string?>("--skills-file") { Description = "extra player skills (a JSON array of skill records)" };
+        var perRace = new Option<bool>("--per-race") { Description = "also write races.csv: every race with its seeds and result" };
         var resources = new Option<string?>("--resources") { Description = "the game's resources folder (default: the repository's src/Game/resources)" };
 
         var root = new RootCommand("Plays story races headless with scripted players and measures every level.");
-        foreach (var o in new Option[] { levels, races, skill, seed, rule, rules, outDir, workers, skillsFile, resources }) root.Options.Add(o);
+        foreach (var o in new Option[] { levels, races, skill, seed, rule, rules, outDir, workers, skillsFile, resources, perRace }) root.Options.Add(o);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -60,6 +61,7 @@ public static class LabCli
                 Rules = ruleList,
                 OutDir = parsed.GetValue(outDir)!,
                 ResourceRoot = parsed.GetValue(resources) ?? Resources.DefaultRoot(),
+                PerRace = parsed.GetValue(perRace),
             };
         }
         catch (UsageException e)
@@ -126,6 +128,7 @@ public static class LabCli
         console.Write(Table(rows));
         var csv = Path.Combine(o.OutDir, "levellab.csv");
         File.WriteAllText(csv, CsvReport.Write(rows));
+        if (o.PerRace) File.WriteAllText(Path.Combine(o.OutDir, "races.csv"), CsvReport.WriteRaces(o.Levels, o.Skills.Select(s => s.Name).ToList(), o.Seed, results));
         var png = Path.Combine(o.OutDir, "levellab.png");
         var skillNames = o.Skills.Select(s => s.Name).ToList();
         ChartReport.Write(png, o.Levels, skillNames, rows, (level, skillName) =>

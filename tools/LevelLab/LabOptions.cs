@@ -13,4 +13,7 @@ public sealed record LabOptions
     public required IReadOnlyList<Rule> Rules { get; init; }
     public required string OutDir { get; init; }
     public required string ResourceRoot { get; init; }
+
+    /// <summary>Also write every race's seeds and result.</summary>
+    public bool PerRace { get; init; }
 }

@@ -9,10 +9,13 @@ namespace Stampede.LevelLab;
 /// <c>cronometro</c>) or a skill name (<c>casual</c>); none means every level, type or skill. Metrics: <c>win</c>, <c>zero_stars</c>, <c>one_star</c>, <c>two_stars</c>, <c>three_stars</c>
 /// (shares of races, 0 to 1), <c>median_time</c> and <c>p90_time</c> (seconds), <c>balls</c>, <c>coins</c>
 /// (means per race) and <c>hit_rate</c>. Operators: <c>&gt;=</c> <c>&lt;=</c> <c>&gt;</c> <c>&lt;</c> <c>=</c>.
-/// A value may be a percentage ("80%").
+/// A value may be a percentage ("80%"). A selector <c>!W-L</c> leaves that level out.
 /// </summary>
 public sealed record Rule(string Text, int? World, LevelId? Level, string? Type, string? Skill, Metric Metric, string Op, double Value)
 {
+    /// <summary>Levels the rule leaves out, written <c>!W-L</c> among the selectors (a level the rule cannot hold on, said so in the rules file).</summary>
+    public IReadOnlyList<LevelId> Except { get; init; } = [];
+
     private static readonly string[] Ops = [">=", "<=", ">", "<", "="];
 
     private static readonly Dictionary<string, Metric> Names = new(StringComparer.OrdinalIgnoreCase)
@@ -58,10 +61,16 @@ public sealed record Rule(string Text, int? World, LevelId? Level, string? Type,
         int? world = null;
         LevelId? level = null;
         string? skill = null, type = null;
+        var except = new List<LevelId>();
         foreach (var raw in parts[..^1])
         {
             var p = raw.Trim();
-            if (p.StartsWith("world", StringComparison.OrdinalIgnoreCase))
+            if (p.StartsWith('!'))
+            {
+                try { except.Add(LevelId.Parse(p[1..])); }
+                catch (UsageException e) { throw new UsageException($"rule \"{t}\": {e.Message}"); }
+            }
+            else if (p.StartsWith("world", StringComparison.OrdinalIgnoreCase))
             {
                 if (!int.TryParse(p[5..], NumberStyles.None, CultureInfo.InvariantCulture, out int w) || w < 1 || w > LevelId.Worlds)
                     throw new UsageException($"rule \"{t}\": \"{p}\" is not a world (world1 to world{LevelId.Worlds})");
@@ -86,7 +95,7 @@ public sealed record Rule(string Text, int? World, LevelId? Level, string? Type,
             }
             else throw new UsageException($"rule \"{t}\": \"{p}\" is neither a world, a level, a race type nor a skill ({string.Join(", ", skills)})");
         }
-        return new Rule(t, world, level, type, skill, metric, op, value);
+        return new Rule(t, world, level, type, skill, metric, op, value) { Except = except };
     }
 
     private static double ParseValue(string rule, string text)
@@ -119,7 +128,7 @@ public sealed record Rule(string Text, int? World, LevelId? Level, string? Type,
     }
 
     public bool Applies(LevelId level, string type, string skill) =>
-        (World == null || World == level.World) && (Level == null || Level == level) && (Type == null || Type == type)
+        !Except.Contains(level) && (World == null || World == level.World) && (Level == null || Level == level) && (Type == null || Type == type)
         && (Skill == null || Skill == skill);
 
     public bool Holds(double measured) => Op switch

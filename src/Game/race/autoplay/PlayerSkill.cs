@@ -18,6 +18,12 @@ public sealed record PlayerSkill
     /// <summary>Spread of the pull's length, as a fraction of it.</summary>
     public float StretchError { get; init; }
 
+    /// <summary>Spread of the direction when aiming at a target or a sky item, degrees; null: <see cref="AngleError"/>.</summary>
+    public float? TargetAngleError { get; init; }
+
+    /// <summary>Spread of the pull when aiming at a target or a sky item; null: <see cref="StretchError"/>.</summary>
+    public float? TargetStretchError { get; init; }
+
     /// <summary>Seconds from one throw to the next aim: drawn evenly between these two (equal: always that).</summary>
     public float ReactionMin { get; init; }
 
@@ -40,6 +46,7 @@ public sealed record PlayerSkill
     {
         Name = "casual",
         AngleError = 2.5f,
+        TargetAngleError = 7f,
         StretchError = 0.05f,
         ReactionMin = 0.91f,
         ReactionMax = 2.08f,
@@ -53,6 +60,7 @@ public sealed record PlayerSkill
     {
         Name = "skilled",
         AngleError = 0.3f,
+        TargetAngleError = 1.6f,
         StretchError = 0.005f,
         ReactionMin = 0.45f,
         ReactionMax = 0.45f,

@@ -29,6 +29,9 @@ public sealed class ScriptedPlayer : MonoBehaviour
     public int throws;
 
     private float _next;
+    private float _flight;
+    private readonly Dictionary<Transform, float> _claimed = new();
+    private readonly Dictionary<Transform, int> _tries = new();
     private Transform? _target;
     private readonly Dictionary<Transform, (Vector3 Pos, float Time, Vector2 Vel)> _seen = new();
     private float _releaseAt;
@@ -61,16 +64,16 @@ public sealed class ScriptedPlayer : MonoBehaviour
         {
             if (!launcher.tirando || _target == null)
             {
-                // A freeze, an empty magazine or the pipe leaving ended the aim: start again later.
+                // A freeze, an empty magazine or the pipe leaving ended the aim: start again later. A pull still
+                // held (the pipe left) is let go where it started, so it throws nothing and the launcher is free.
+                if (launcher.tirando) Cancel(launcher);
                 Drop(launcher);
                 return;
             }
             var aim = Aim(launcher, _target);
             if (aim == null)
             {
-                launcher.punteroExterno = _start;
-                launcher.Arrastrar();
-                launcher.SoltarArrastre();
+                Cancel(launcher);
                 Drop(launcher);
                 return;
             }
@@ -100,10 +103,23 @@ public sealed class ScriptedPlayer : MonoBehaviour
         if (holdSeconds <= 0) Release(launcher);
     }
 
+    private void Cancel(Ctrl_Lanzador launcher)
+    {
+        launcher.punteroExterno = _start;
+        launcher.Arrastrar();
+        launcher.SoltarArrastre();
+    }
+
     private void Release(Ctrl_Lanzador launcher)
     {
         launcher.SoltarArrastre();
         throws++;
+        // A target takes one ball: the next throws leave it to the ball on its way.
+        if (_target != null && _target.GetComponent<Ctrl_Tuberia>() == null)
+        {
+            _claimed[_target] = Time.time + _flight + 0.3f;
+            _tries[_target] = _tries.GetValueOrDefault(_target) + 1;
+        }
         Drop(launcher);
     }
 
@@ -121,9 +137,12 @@ public sealed class ScriptedPlayer : MonoBehaviour
         var pipe = target.GetComponent<Ctrl_Tuberia>();
         var tiro = pipe != null ? Solve(launcher, pipe) : SolveTarget(launcher, target);
         if (tiro == null) return null;
+        _flight = tiro.Value.Tiempo;
         var d = tiro.Value.Arrastre;
-        float angle = Gauss() * angleError * Mathf.Deg2Rad;
-        float k = 1 + Gauss() * stretchError;
+        // Targets and sky items are small: a skill may aim at them worse (or better) than at a pipe's mouth.
+        bool small = pipe == null;
+        float angle = Gauss() * (small ? _skill.TargetAngleError ?? angleError : angleError) * Mathf.Deg2Rad;
+        float k = 1 + Gauss() * (small ? _skill.TargetStretchError ?? stretchError : stretchError);
         float c = MathF.Cos(angle), s = MathF.Sin(angle);
         // The error is drawn afresh each frame of the hold; the last frame's is the throw's.
         return new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c) * k;
@@ -181,7 +200,8 @@ public sealed class ScriptedPlayer : MonoBehaviour
         {
             if (!diana.activa) continue;
             var zone = Opening(diana);
-            if (zone != null && SolveTarget(launcher, zone) != null) return zone;
+            if (zone == null || (_claimed.TryGetValue(zone, out float until) && until > Time.time)) continue;
+            if (SolveTarget(launcher, zone) != null) return zone;
         }
         return null;
     }
@@ -192,8 +212,14 @@ public sealed class ScriptedPlayer : MonoBehaviour
         var from = launcher.transform.position;
         var p = zone.position;
         var vel = Velocity(zone);
-        return ThrowSolver.Resolver(new Vector2(from.X, from.Y), new Vector2(p.X, p.Y), vel, GameRuntime.Current.Physics.gravity, Time.fixedDeltaTime,
-            Time.fixedDeltaTime / 2, 2.5f);
+        var g = GameRuntime.Current.Physics.gravity;
+        var tiro = ThrowSolver.Resolver(new Vector2(from.X, from.Y), new Vector2(p.X, p.Y), vel, g, Time.fixedDeltaTime, Time.fixedDeltaTime / 2, 2.5f);
+        // A target missed before is tried with a higher, steeper throw each time, so an exact aim that glances off
+        // a tilted opening is not repeated ball after ball.
+        if (tiro != null && _tries.GetValueOrDefault(zone) is int tries and > 0)
+            tiro = ThrowSolver.Resolver(new Vector2(from.X, from.Y), new Vector2(p.X, p.Y), vel, g, Time.fixedDeltaTime, Time.fixedDeltaTime / 2, 2.5f,
+                tiro.Value.Tiempo + 0.15f * tries) ?? tiro;
+        return tiro;
     }
 
     /// <summary>How fast a target or a sky item moves: sky items fly straight at their own pace; targets as last seen.</summary>
@@ -210,7 +236,8 @@ public sealed class ScriptedPlayer : MonoBehaviour
     /// </summary>
     private Transform? ChooseSky(Ctrl_Lanzador launcher)
     {
-        if (_skill.SkyCatch <= 0) return null;
+        // Target practice counts its balls: none is spent on the sky.
+        if (_skill.SkyCatch <= 0 || game?.Tipo == TipoPartida.Triples) return null;
         Transform? item = null;
         if (game?.Tipo == TipoPartida.Cronometro)
             foreach (var reloj in GameObject.FindObjectsOfType<Ctrl_RelojVolador>())
@@ -240,6 +267,8 @@ public sealed class ScriptedPlayer : MonoBehaviour
         float bestWorth = float.MinValue;
         var good = _good;
         good.Clear();
+        Ctrl_Tuberia? leastBad = null;
+        float leastBadWorth = float.MinValue;
         foreach (var pipe in Pipes())
         {
             var p = pipe.transform.position;
@@ -249,6 +278,11 @@ public sealed class ScriptedPlayer : MonoBehaviour
             // The pipe must still be on the field when the ball comes down.
             if (p.X + pipe.vel * (pipe.transform.parent?.lossyScale.X ?? 1) * tiro.Value.Tiempo > 7.6f) continue;
             float worth = Worth(launcher, pipe) - 0.5f * tiro.Value.Tiempo;
+            if (worth > leastBadWorth)
+            {
+                leastBadWorth = worth;
+                leastBad = pipe;
+            }
             if (worth <= 0 || (_skill.Choice == PipeChoice.AnyGood && worth < _skill.MinWorth)) continue;
             good.Add(pipe);
             if (worth > bestWorth)
@@ -258,6 +292,9 @@ public sealed class ScriptedPlayer : MonoBehaviour
             }
         }
         if (_skill.Choice == PipeChoice.AnyGood && good.Count > 0) best = good[GameRandom.Range(0, good.Count)];
+        // A colour ball that no pipe in view takes well is thrown away into the least bad pipe: a loaded
+        // magazine is not refilled, so holding on to it would stop the player for good.
+        else if (best == null && game?.nivelActHistoria?.modoPelotasColores == 1) best = leastBad;
         good.Clear();
         _pipes.Clear();
         return best;

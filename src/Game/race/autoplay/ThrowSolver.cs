@@ -27,11 +27,12 @@ public static class ThrowSolver
     /// <param name="gravedad">The world's gravity.</param>
     /// <param name="dt">The physics step.</param>
     /// <param name="retraso">Seconds before the ball leaves (the target moves on meanwhile).</param>
+    /// <param name="tiempoMinimo">The shortest flight wanted: a longer one comes down more steeply (a second try at a tilted opening).</param>
     public static Tiro? Resolver(Vector2 desde, Vector2 objetivo, Vector2 velObjetivo, Vector2 gravedad, float dt, float retraso = 0,
-        float tiempoMaximo = 3)
+        float tiempoMaximo = 3, float tiempoMinimo = 0)
     {
         int pasos = (int)(tiempoMaximo / dt);
-        for (int n = 5; n <= pasos; n++)
+        for (int n = Math.Max(5, (int)MathF.Ceiling(tiempoMinimo / dt)); n <= pasos; n++)
         {
             float t = n * dt;
             var punto = objetivo + velObjetivo * (t + retraso);
