@@ -95,10 +95,11 @@ public static class RaceSceneLanes
         m.objJugador = Animal(lane, m, jugador, y);
         m.lParticulas = Bursts(lane);
 
-        // The ice block rides on the animal, so a frozen racer is wrapped in it wherever it stands.
+        // The ice block rides on the animal, so a frozen racer is wrapped in it wherever it stands: from just
+        // under its feet to about its head (70 px), inside its lane rather than over the lane above.
         var hieloArt = Pictures.Load(GameArt.Ui.HieloMarcador);
-        var hielo = Ui.Panel(m.objJugador.transform, "objHielo", hieloArt == null ? Hielo : new Color(1, 1, 1, 0.8f), hieloArt, size: new Vector2(24, 24),
-            position: new Vector2(0, 1));
+        var hielo = Ui.Panel(m.objJugador.transform, "objHielo", hieloArt == null ? Hielo : new Color(1, 1, 1, 0.8f), hieloArt, size: new Vector2(17, 17),
+            position: new Vector2(0, -1));
         hielo.raycastTarget = false;
         hielo.gameObject.SetActive(false);
         m.objHielo = hielo.gameObject;

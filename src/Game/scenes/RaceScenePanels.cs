@@ -30,7 +30,7 @@ public static class RaceScenePanels
     private static GameObject Pause(Transform canvas, Ctrl_GameCamellos game)
     {
         var (overlay, panel) = Frame(canvas, "vPausa", "pausa", new Vector2(980, 600));
-        var resume = CartoonUi.Boton(panel, "botReanudar", "Resume", new Vector2(0, 50), new Vector2(520, 130), GameArt.Ui.BotonVerde,
+        var resume = CartoonUi.Boton(panel, "botReanudar", "Resume", new Vector2(0, 90), new Vector2(520, 130), GameArt.Ui.BotonVerde,
             Verde, GameArt.Icons.IconPlay, fontSize: 60);
         Ctrl_TraducirTexto.PonerEnBoton(resume, "reanudar");
         resume.onClick.AddListener(() =>
@@ -40,9 +40,10 @@ public static class RaceScenePanels
         });
         // Esc (back or pause) resumes, as the pause button is covered while the panel shows.
         ActionButton.Add(resume, InputActions.Back, InputActions.Pause);
-        LeaveButtons(panel, game, "Pausa", -140, next: false);
-        // Small print on the cream board: the regular face without an outline stays readable at this size.
-        var controles = Ui.Label(panel, "txtControles", "", 30, new Vector2(0, -238), new Vector2(900, 80), new Color(0.35f, 0.25f, 0.2f));
+        LeaveButtons(panel, game, "Pausa", -85, next: false);
+        // Small print on the cream board, clear of the buttons and of the board's rim: the regular face without
+        // an outline stays readable at this size.
+        var controles = Ui.Label(panel, "txtControles", "", 30, new Vector2(0, -212), new Vector2(900, 80), new Color(0.35f, 0.25f, 0.2f));
         controles.outlineWidth = 0;
         controles.wrap = true;
         controles.resizeTextForBestFit = true;
