@@ -21,6 +21,7 @@ public static class RaceSceneObstacles
     public static void Build(Ctrl_GameCamellos game)
     {
         var golpe = Resources.Load<AudioClip>(GameArt.Sounds.AudioGolpe);
+        var hielo = Resources.Load<AudioClip>(GameArt.Sounds.AudioRomperHielo);
         for (int w = 1; w <= game.lObjsMundos.Count; w++)
         {
             if (game.lObjsMundos[w - 1] is not { } mundo) continue;
@@ -30,21 +31,21 @@ public static class RaceSceneObstacles
             switch (w)
             {
                 case 1:
-                    Plataforma(t, y: 0.3f, xMin: -3f, xMax: 3f, velocidad: 1f);
+                    Plataforma(t, y: 0.3f, xMin: -3f, xMax: 3f, velocidad: 1f, hielo);
                     break;
                 case 2:
-                    Plataforma(t, y: 0.2f, xMin: -2f, xMax: 2f, velocidad: 1.2f);
+                    Plataforma(t, y: 0.2f, xMin: -2f, xMax: 2f, velocidad: 1.2f, hielo);
                     Bumper(t, new Vector2(-5.3f, 0.35f), golpe);
                     Bumper(t, new Vector2(5.3f, 0.35f), golpe);
-                    CajaHielo(t, new Vector2(-3.9f, 0.6f));
-                    CajaHielo(t, new Vector2(3.9f, 0.6f));
+                    CajaHielo(t, new Vector2(-3.9f, 0.6f), hielo);
+                    CajaHielo(t, new Vector2(3.9f, 0.6f), hielo);
                     break;
                 default:
-                    Plataforma(t, y: 0.15f, xMin: -1.5f, xMax: 1.5f, velocidad: 1.4f);
+                    Plataforma(t, y: 0.15f, xMin: -1.5f, xMax: 1.5f, velocidad: 1.4f, hielo);
                     Bumper(t, new Vector2(-5.6f, 0.2f), golpe);
                     Bumper(t, new Vector2(5.6f, 0.2f), golpe);
-                    Barra(t, new Vector2(-3.4f, 0.6f), velRot: 45);
-                    Barra(t, new Vector2(3.4f, 0.6f), velRot: -45);
+                    Barra(t, new Vector2(-3.4f, 0.6f), velRot: 45, golpe);
+                    Barra(t, new Vector2(3.4f, 0.6f), velRot: -45, golpe);
                     break;
             }
         }
@@ -78,7 +79,10 @@ public static class RaceSceneObstacles
         animator.AddTrigger(Contacto, Contacto);
     }
 
-    private static void CajaHielo(Transform parent, Vector2 at)
+    /// <summary>An obstacle's knock: ice clinks, wood thuds, a little softer than a bumper's bounce.</summary>
+    private static void Knock(GameObject go, AudioClip? clip) => go.AddComponent<SonidoContacto>().clip = clip;
+
+    private static void CajaHielo(Transform parent, Vector2 at, AudioClip? sonido)
     {
         var go = Piece(parent, "CajaHielo", at);
         const float lado = 0.7f;
@@ -88,9 +92,10 @@ public static class RaceSceneObstacles
         col.bounciness = ReboteHielo;
         col.friction = FriccionHielo;
         go.AddComponent<Ctrl_CajaHielo>();
+        Knock(go, sonido);
     }
 
-    private static void Plataforma(Transform parent, float y, float xMin, float xMax, float velocidad)
+    private static void Plataforma(Transform parent, float y, float xMin, float xMax, float velocidad, AudioClip? sonido)
     {
         var go = Piece(parent, "PlataformaHielo", new Vector2((xMin + xMax) / 2, y));
         var tam = new Vector2(2f, 0.375f);
@@ -106,9 +111,10 @@ public static class RaceSceneObstacles
         p.posXmin = xMin;
         p.posXmax = xMax;
         p.velocidad = velocidad;
+        Knock(go, sonido);
     }
 
-    private static void Barra(Transform parent, Vector2 at, float velRot)
+    private static void Barra(Transform parent, Vector2 at, float velRot, AudioClip? sonido)
     {
         var go = Piece(parent, "BarraGiratoria", at);
         var tam = new Vector2(2.4f, 0.3f);
@@ -117,5 +123,6 @@ public static class RaceSceneObstacles
         col.size = new Vector2(tam.X * 0.97f, tam.Y * 0.7f);
         col.bounciness = 0.4f;
         go.AddComponent<Ctrl_Rotar>().velRot = velRot;
+        Knock(go, sonido);
     }
 }

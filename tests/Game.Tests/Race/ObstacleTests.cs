@@ -91,7 +91,7 @@ public class ObstacleTests : IDisposable
     }
 
     [Fact]
-    public void A_ball_bounces_off_a_bumper_which_lights_up_and_off_an_ice_box_which_logs_the_hit()
+    public void A_ball_bounces_off_a_bumper_which_lights_up_and_off_an_ice_box_which_logs_the_hit_and_clinks_once()
     {
         var race = Race(2, 1);
         var bumper = Visible<Ctrl_Bumper>()[0];
@@ -105,8 +105,11 @@ public class ObstacleTests : IDisposable
         Assert.Contains(_race.Game.Audio.Played, p => p.Clip == "audio_contacto" && p.Volume == 0.7f);
 
         var caja = Visible<Ctrl_CajaHielo>()[0];
+        caja.GetComponent<SonidoContacto>()!.clip = new AudioClip("audio_hielo", null);
         BareBall.Create(race, caja.transform.position + new Vector3(0, 1f, 0), new Vector2(0, -3));
         Assert.True(_race.Game.RunUntil(() => _race.Game.LogLines.Any(l => l.Message == "Collision!"), 2));
+        _race.Game.RunFrames(3);
+        Assert.Single(_race.Game.Audio.Played, p => p.Clip == "audio_hielo");
     }
 
     [Theory]
