@@ -6,9 +6,7 @@ namespace Stampede.Game.Scenes;
 
 /// <summary>
 /// The line under the lanes that names the race and its goal: "Level 4 · Reach the finish first: 40 points",
-/// in the current language. Written once the race set-up has chosen the level and hidden the lanes it does
-/// not use (in the first frame), and moved up under the last lane shown, so a duel's or a time trial's goal
-/// does not float in the sky below empty room.
+/// in the current language. Written once the race set-up has chosen the level (in the first frame).
 /// </summary>
 public sealed class RaceGoalLabel : MonoBehaviour
 {
@@ -22,9 +20,6 @@ public sealed class RaceGoalLabel : MonoBehaviour
         if (_escrito || game == null || txtObjetivo == null) return;
         _escrito = true;
         txtObjetivo.text = Texto(game);
-        int carriles = game.marcadoresJugadores.Count(m => m != null && m.gameObject.activeSelf);
-        var rt = txtObjetivo.rectTransform;
-        rt.anchoredPosition = rt.anchoredPosition with { Y = RaceSceneLanes.BajoCarriles(carriles) + 2 };
     }
 
     /// <summary>The race's name and goal, from its level (a quick race has no level number).</summary>

@@ -17,18 +17,21 @@ public static class RaceSceneHud
         var reloj = Box(canvas, "goTiempoContrareloj", new Vector2(0, BajoCarriles - 50), new Vector2(260, 110));
         Icon(reloj.transform, GameArt.Icons.IconReloj, 84);
         game.txtTiempoContrareloj = CartoonUi.Titulo(reloj.transform, "txtTiempoContrareloj", "", 64, new Vector2(40, 2), new Vector2(160, 100));
+        UnderShownLanes.Add(reloj, game, -66);
         reloj.gameObject.SetActive(false);
         game.goTiempoContrareloj = reloj.gameObject;
 
         var bolas = Box(canvas, "goBolasDiana", new Vector2(0, BajoCarriles - 50), new Vector2(260, 110));
         Icon(bolas.transform, GameArt.Balls.BolaNormal, 68);
         game.txtBolasDiana = CartoonUi.Titulo(bolas.transform, "txtBolasDiana", "", 64, new Vector2(40, 2), new Vector2(160, 100));
+        UnderShownLanes.Add(bolas, game, -66);
         bolas.gameObject.SetActive(false);
         game.goBolasDiana = bolas.gameObject;
 
         var aguila = Box(canvas, "goIndicadorTirosAguila", new Vector2(320, BajoCarriles - 50), new Vector2(220, 110));
         Icon(aguila.transform, GameArt.Pipes.BadgeAguila, 80, -52);
         game.txtTirosAGuilaFaltan = CartoonUi.Titulo(aguila.transform, "txtTirosAGuilaFaltan", "", 60, new Vector2(40, 2), new Vector2(110, 100));
+        UnderShownLanes.Add(aguila, game, -50);
         aguila.gameObject.SetActive(false);
         game.goIndicadorTirosAguila = aguila.gameObject;
 
@@ -52,12 +55,13 @@ public static class RaceSceneHud
         var objetivo = CartoonUi.Titulo(canvas, "txtObjetivo", "", 30, Vector2.Zero, new Vector2(1100, 44), Color.white, TextAnchor.MiddleLeft);
         var rt = objetivo.rectTransform;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
-        rt.anchoredPosition = new Vector2(36, BajoCarriles + 2);
+        rt.anchoredPosition = new Vector2(36, BajoCarriles - 2);
         objetivo.outlineColor = new Color(0.1f, 0.06f, 0.2f, 0.9f);
         objetivo.outlineWidth = 3;
         var goal = objetivo.gameObject.AddComponent<RaceGoalLabel>();
         goal.game = game;
         goal.txtObjetivo = objetivo;
+        UnderShownLanes.Add(objetivo, game, -2);
 
         var espera = Ui.Overlay(canvas, "goEsperaAmigos", new Color(0, 0, 0, 0.5f));
         var esperaTexto = CartoonUi.Titulo(espera.transform, "txtEsperaAmigos", "", 72, Vector2.Zero, new Vector2(1400, 200));
