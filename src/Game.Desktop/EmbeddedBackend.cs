@@ -8,8 +8,9 @@ namespace Stampede.Game.Desktop;
 /// <summary>
 /// The game's own server for online play when no --backend is given: started in this process on 127.0.0.1
 /// beside the window (never in front of it), or, when another copy of the game already runs one on the same
-/// data folder, joined. The shared account's credentials come from the game's settings file "backend.json",
-/// never from code, and are never logged.
+/// server folder, joined. The shared account is the one generated into the server folder on its first start
+/// (see <see cref="SharedAccountFile"/>); the operator's settings "backend.json" in the data folder may add
+/// server settings. Credentials are never logged. The recordings shipped with the game seed its empty levels.
 /// </summary>
 internal sealed class EmbeddedBackend : IAsyncDisposable
 {
@@ -17,28 +18,35 @@ internal sealed class EmbeddedBackend : IAsyncDisposable
 
     private EmbeddedBackend(Task<BackendServer?> starting) => _starting = starting;
 
-    public static EmbeddedBackend Start(GameRuntime runtime, string dataDir, string resourceRoot)
+    /// <summary>Where the recordings shipped with the game live, under the resources.</summary>
+    public const string SeedFolder = "partidas_diferido";
+
+    public static EmbeddedBackend Start(GameRuntime runtime, string dataDir, string serverDir, string resourceRoot)
     {
-        var serverDir = Path.Combine(dataDir, "server");
-        var settingsFile = Path.Combine(resourceRoot, "backend.json");
+        var settingsFile = Path.Combine(dataDir, "backend.json");
+        var seeds = Path.Combine(resourceRoot, SeedFolder);
         return new EmbeddedBackend(Task.Run(async () =>
         {
             try
             {
+                var account = SharedAccountFile.LoadOrCreate(serverDir);
                 if (await BackendServer.FindRunningAsync(serverDir) is { } running)
                 {
-                    Publish(runtime, running, $"joined the game server already running at {running}");
+                    Publish(runtime, running, account, $"joined the game server already running at {running}");
                     return null;
                 }
                 var server = await BackendServer.StartAsync(new BackendServerOptions
                 {
                     DataDirectory = serverDir,
                     SettingsFile = File.Exists(settingsFile) ? settingsFile : null,
+                    SharedAccountEmail = account.Email,
+                    SharedAccountPassword = account.Password,
+                    SeedRecordingsDirectory = Directory.Exists(seeds) ? seeds : null,
                     // The server's warnings and errors go into the game's own log file, one line each.
                     ConfigureLogging = logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)
                         .AddProvider(new ServerLogToGameLog(runtime.Log)),
                 });
-                Publish(runtime, server.Address, $"game server started at {server.Address}");
+                Publish(runtime, server.Address, account, $"game server started at {server.Address}");
                 return server;
             }
             catch (Exception e)
@@ -50,12 +58,18 @@ internal sealed class EmbeddedBackend : IAsyncDisposable
         }));
     }
 
-    /// <summary>Records a server given on the command line.</summary>
-    public static void UseShared(GameRuntime runtime, Uri address) =>
-        runtime.SetSingleton(new BackendEndpoint(address, Embedded: false));
-
-    private static void Publish(GameRuntime runtime, Uri address, string line) => runtime.Post(() =>
+    /// <summary>Records a server given on the command line, with the operator's account from the data folder's settings.</summary>
+    public static void UseShared(GameRuntime runtime, Uri address, string dataDir)
     {
+        runtime.SetSingleton(new BackendEndpoint(address, Embedded: false));
+        var settings = Path.Combine(dataDir, "backend.json");
+        if (SharedAccountFile.FromSettings(settings) is { } account) runtime.SetSingleton(account);
+        else runtime.Post(() => Debug.LogError($"no account for the shared game server: {settings} gives no Backend:SharedAccount Email and Password; online play stays offline"));
+    }
+
+    private static void Publish(GameRuntime runtime, Uri address, BackendAccount account, string line) => runtime.Post(() =>
+    {
+        runtime.SetSingleton(account);
         runtime.SetSingleton(new BackendEndpoint(address, Embedded: true));
         Debug.Log(line);
     });

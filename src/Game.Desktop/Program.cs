@@ -32,6 +32,7 @@ public static class Program
         var start = new Option<string>("--start") { Description = "Open a story level directly, as world-level (for example 2-7), or the shield duel: duel, duel:2p, duel:easy, duel:normal, duel:hard", HelpName = "W-L|duel" };
         var backend = new Option<string>("--backend") { Description = "Address of a shared game server (default: the embedded one)", HelpName = "URL" };
         var autoplay = new Option<string>("--autoplay") { Description = "Let the scripted player throw in the races, casual or skilled", HelpName = "STYLE" };
+        var serverDir = new Option<string>("--server-dir") { Description = "Folder of the embedded game server (default: DIR/server); copies given the same folder share one server", HelpName = "DIR" };
         var link = new Option<string>("--link") { Description = "A deep link to open, such as an invitation to a friends race", HelpName = "URL" };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's development lines on standard error (they always go to game.log)" };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Write no analytics events this run (the settings switch turns them off for good)" };
@@ -44,7 +45,7 @@ public static class Program
 
         var root = new RootCommand("Slingshot Stampede, the arcade slingshot race")
         {
-            dataDir, screenshot, frames, frameReport, start, backend, link, verbose, press, autoplay, noAnalytics, showAdvert,
+            dataDir, screenshot, frames, frameReport, start, backend, serverDir, link, verbose, press, autoplay, noAnalytics, showAdvert,
         };
         root.SetAction(parsed =>
         {
@@ -89,7 +90,7 @@ public static class Program
                 return BadArgumentExitCode;
             }
             var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level, StartDuel = duel, StartDuelSetup = duelSetup,
-                Presses = presses, Autoplay = style, NoAnalytics = parsed.GetValue(noAnalytics), ShowAdvert = advert };
+                Presses = presses, Autoplay = style, NoAnalytics = parsed.GetValue(noAnalytics), ShowAdvert = advert, ServerDir = parsed.GetValue(serverDir) };
             return Run(parsed.GetValue(dataDir) ?? DataFolder.Default(), launch, parsed.GetValue(screenshot), frameCount, parsed.GetValue(frameReport),
                 args, parsed.GetValue(verbose));
         });
@@ -129,13 +130,14 @@ public static class Program
                 runtime.SetSingleton<IExternalOpener>(new DesktopExternalOpener());
                 // The desktop's adverts are our own house adverts.
                 runtime.SetSingleton<IAdvertService>(new HouseAdverts());
-                if (launch.BackendUrl != null) EmbeddedBackend.UseShared(runtime, new Uri(launch.BackendUrl));
+                if (launch.BackendUrl != null) EmbeddedBackend.UseShared(runtime, new Uri(launch.BackendUrl), fullDataDir);
             },
             // The embedded server starts once the first frame is shown: nothing before it needs the server, and
             // its own start-up would otherwise compete with the window's.
             AfterFirstFrame = runtime =>
             {
-                if (launch.BackendUrl == null && !automated) embedded = EmbeddedBackend.Start(runtime, fullDataDir, runtime.Resources.Root);
+                if (launch.BackendUrl == null && !automated) embedded = EmbeddedBackend.Start(runtime, fullDataDir,
+                    Path.GetFullPath(launch.ServerDir ?? Path.Combine(fullDataDir, "server")), runtime.Resources.Root);
             },
             ScreenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath),
             Frames = frames,

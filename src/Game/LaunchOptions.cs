@@ -9,6 +9,9 @@ public sealed class LaunchOptions
     /// <summary>Address of a shared backend server; null means the embedded one.</summary>
     public string? BackendUrl { get; init; }
 
+    /// <summary>Folder of the embedded game server; null is the data folder's "server".</summary>
+    public string? ServerDir { get; init; }
+
     /// <summary>A deep link to open at start (an invitation to a friends room).</summary>
     public string? Link { get; init; }
 

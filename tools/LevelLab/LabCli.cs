@@ -13,8 +13,40 @@ public static class LabCli
 {
     public const int ExitOk = 0, ExitRulesBroken = 1, ExitUsage = 2, ExitFailed = 3;
 
+    /// <summary>
+    /// "recordings": the quick match's shipped recordings, <c>--per-level</c> races of each of its six levels
+    /// written under <c>--out</c> (default: the game's resources/partidas_diferido).
+    /// </summary>
+    private static int RunRecordings(string[] args, IAnsiConsole console)
+    {
+        var perLevel = new Option<int>("--per-level") { Description = "recordings per level", DefaultValueFactory = _ => 30 };
+        var seed = new Option<int>("--seed") { Description = "seed of the run", DefaultValueFactory = _ => 1 };
+        var outDir = new Option<string?>("--out") { Description = "folder for one sub-folder of recordings per level" };
+        var workers = new Option<int>("--workers") { Description = "worker threads", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var resources = new Option<string?>("--resources") { Description = "the game's resources folder" };
+        var root = new RootCommand("Records the quick match's shipped races with the scripted player.");
+        foreach (var o in new Option[] { perLevel, seed, outDir, workers, resources }) root.Options.Add(o);
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) console.MarkupLineInterpolated($"[red]error:[/] {e.Message}");
+            return ExitUsage;
+        }
+        if (parsed.Action != null) return parsed.Invoke();
+        var res = parsed.GetValue(resources) ?? Resources.DefaultRoot();
+        var output = parsed.GetValue(outDir) ?? Path.Combine(res, "partidas_diferido");
+        int n = parsed.GetValue(perLevel), w = parsed.GetValue(workers);
+        if (n < 1 || n > 500 || w < 1)
+        {
+            console.MarkupLine("[red]error:[/] --per-level must be 1 to 500 and --workers at least 1");
+            return ExitUsage;
+        }
+        return SeedRecordings.Run(output, n, w, parsed.GetValue(seed), res, line => console.WriteLine(line));
+    }
+
     public static int Run(string[] args, IAnsiConsole console)
     {
+        if (args.Length > 0 && args[0] == "recordings") return RunRecordings(args[1..], console);
         var levels = new Option<string>("--levels") { Description = "levels and ranges, comma-separated (1-1..3-13, 2-4)", DefaultValueFactory = _ => "1-1..3-13" };
         var races = new Option<int>("--races") { Description = "races per level and skill", DefaultValueFactory = _ => 200 };
         var skill = new Option<string>("--skill") { Description = "player skills, comma-separated", DefaultValueFactory = _ => "casual,skilled" };

@@ -16,6 +16,7 @@ public static class Textos
     public const string MsgInvitar = "msg_invitar";
     public const string Invitar = "invitar";
     public const string OnlineNoDisponible = "online_no_disponible";
+    public const string SinConexion = "sin_conexion";
 
     /// <summary>The countdown's last word.</summary>
     public const string Go = "go";

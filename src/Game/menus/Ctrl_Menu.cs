@@ -34,7 +34,7 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
     /// <summary>The map behind the level buttons: each world's scenery and path.</summary>
     public MapaNiveles? mapaNiveles;
 
-    /// <summary>Online play arrives with the backend's game flows; until then its buttons say so.</summary>
+    /// <summary>The two-player live room arrives with its own race flow; until then its buttons say so.</summary>
     public bool onlineDisponible;
 
     /// <summary>Texture widths per second the ground strips scroll.</summary>
@@ -206,15 +206,9 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
     {
         if (goOnline == null) return;
         goOnline.SetActive(mostrar);
-        var busqueda = goOnline.GetComponent<MonoBehaviour>();
-        if (!mostrar) busqueda?.StopAllCoroutines();
-    }
-
-    /// <summary>The online panel's quick match and friends buttons, until those flows exist.</summary>
-    public void ClickOnlineNoDisponible()
-    {
-        AudioManager.Instance?.PlayCLick();
-        GameManager.Instance?.MostrarError(Textos.OnlineNoDisponible, true);
+        var busqueda = goOnline.GetComponent<Online.Ctrl_OnlineBuscando>();
+        if (mostrar) busqueda?.Iniciar();
+        else busqueda?.Cancelar();
     }
 
     private void EntrarOnline()

@@ -17,6 +17,7 @@ public static class RaceScene
         cam.backgroundColor = new Color(0.45f, 0.75f, 0.95f);
 
         var game = new GameObject("Ctrl_GameCamellos").AddComponent<Ctrl_GameCamellos>();
+        game.gameObject.AddComponent<Online.Ctrl_PartidaGuardada>();
         game.numBots = 3;
         game.nivelActHistoria = RecordEscena();
         LoadSounds(game);

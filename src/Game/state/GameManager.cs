@@ -151,7 +151,7 @@ public sealed partial class GameManager : MonoBehaviour
             live.animalSelec = Progreso.ChosenAnimal;
             live.indexAnimal = Progreso.ChosenAnimalIndex;
         }
-        // The backend sign-in starts here once the online operations exist (logeadoFirebase stays false).
+        if (live == this && !logeadoFirebase) LoginFirebaseDefault();
     }
 
     /// <summary>Does nothing; kept because the animal and online code report through it.</summary>

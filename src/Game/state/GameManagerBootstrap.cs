@@ -26,6 +26,7 @@ public static class GameManagerBootstrap
             EnsureOne(BuildAudio);
             EnsureOne(() => new GameObject("AdsController").AddComponent<AdsController>());
             EnsureOne(() => new GameObject("FirebaseAnaliticas").AddComponent<FirebaseAnaliticas>());
+            EnsureOne(() => new GameObject("FirebaseStorageManager").AddComponent<Online.FirebaseStorageManager>());
             return EnsureOne(GameManagerOverlay.Build);
         }
     }
