@@ -35,7 +35,7 @@ public sealed class FirebaseStorageManager : MonoBehaviour, IRivalesGrabados
     public override void Awake()
     {
         if (!OnePerRun.Claim(this)) return;
-        Singleton<IRivalesGrabados>.Instance = this;
+        Singleton<IRivalesGrabados>.Instance ??= this;
     }
 
     public override void Update()

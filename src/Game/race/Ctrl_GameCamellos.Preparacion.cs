@@ -61,7 +61,8 @@ public sealed partial class Ctrl_GameCamellos
         if (modo is ModoJuego.OnlineDiferido or ModoJuego.OnlineAmigos)
         {
             grabandoPartida = true;
-            partidaGuardada = GetComponent<IGrabadorPartida>();
+            // The scene (or a tool) may have wired its recorder; otherwise the one on this object records.
+            partidaGuardada ??= GetComponent<IGrabadorPartida>();
             botPausa?.SetActive(false);
         }
         int mundo = carrera?.World ?? 1;
@@ -183,7 +184,7 @@ public sealed partial class Ctrl_GameCamellos
 
     private void AbrirSalida(ModoJuego modo, GameManager? gm)
     {
-        if (modo == ModoJuego.OnlineAmigos && IPartidaAmigos.Instance != null)
+        if (modo == ModoJuego.OnlineAmigos && IPartidaAmigos.Instance?.dicPartida != null)
         {
             IniciarMultijugadorAmigos();
             return;

@@ -27,6 +27,7 @@ public static class GameManagerBootstrap
             EnsureOne(() => new GameObject("AdsController").AddComponent<AdsController>());
             EnsureOne(() => new GameObject("FirebaseAnaliticas").AddComponent<FirebaseAnaliticas>());
             EnsureOne(() => new GameObject("FirebaseStorageManager").AddComponent<Online.FirebaseStorageManager>());
+            EnsureOne(() => new GameObject("Ctrl_GameOnlineAmigos").AddComponent<Online.Ctrl_GameOnlineAmigos>());
             return EnsureOne(GameManagerOverlay.Build);
         }
     }

@@ -35,7 +35,9 @@ public class RaceScoringTests : IDisposable
     {
         _race.Game.Runtime.SetSingleton<IRivalesGrabados>(new Recorded([(4, "Dana"), (9, "Eli"), (12, "Flo")]));
         _race.Load(ModoJuego.OnlineDiferido, nivel: RaceLevels.Of(TipoPartida.Carrera), setUp: false);
+        // The fake takes the place of the scene's own recorder and records what the race hands it.
         var recorder = _race.Race.gameObject.AddComponent<FakeRecorder>();
+        _race.Race.partidaGuardada = recorder;
         _race.Game.RunFrames(1);
         var race = _race.Race;
 

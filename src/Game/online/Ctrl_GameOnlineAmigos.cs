@@ -1,0 +1,148 @@
+using Stampede.Backend.Client;
+using Stampede.Game.Race;
+
+namespace Stampede.Game.Online;
+
+/// <summary>
+/// The friends race for the whole run: filled by the lobby when the host starts, it listens to every player's
+/// data document, opens the countdown once every player's race has loaded (its document exists), sends each
+/// own scoring move and replays each rival's on that rival's lane. Its subscriptions end when the race it
+/// served is left (the race scene goes) or another friends race begins; a notification of an ended one is dropped.
+/// </summary>
+public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
+{
+    public Dictionary<string, object?>? dicPartida;
+    public string miIdJugador { get; set; } = "";
+    public IDocumentDatabase? db;
+    public IDocumentReference? datosPartidaR;
+    public Ctrl_GameCamellos? game;
+    public bool[] aReadys = [];
+    public string[] aIdsJugadores = [];
+    public int iMov;
+    public bool partidaEmpezada;
+    public Dictionary<string, int> dicIdsJugadores = new();
+    public Dictionary<string, int> dicIteracionJugadores = new();
+
+    private readonly List<IListenerRegistration> _suscripciones = new();
+    private int _carrera;
+    private bool _juegoVisto;
+
+    public static Ctrl_GameOnlineAmigos? Instance => OnePerRun.Instance<Ctrl_GameOnlineAmigos>();
+
+    IReadOnlyDictionary<string, object?>? IPartidaAmigos.dicPartida => dicPartida;
+
+    public override void Awake()
+    {
+        if (!OnePerRun.Claim(this)) return;
+        Singleton<IPartidaAmigos>.Instance ??= this;
+    }
+
+    public override void Update()
+    {
+        // The race this state served has gone (back to the menu, a link, a closed window): stop listening.
+        if (_juegoVisto && game == null) Terminar();
+    }
+
+    public void Inicializar(Dictionary<string, object?> dicPartida, string sIdJugador)
+    {
+        Terminar();
+        int esta = _carrera;
+        partidaEmpezada = false;
+        iMov = 0;
+        this.dicPartida = dicPartida;
+        miIdJugador = sIdJugador;
+        db = ConexionBackend.Obtener()?.Documents;
+        var sala = SalaValores.Texto(dicPartida, "id_partida");
+        datosPartidaR = db?.Document($"partida/{sala}/datos/{sIdJugador}");
+        var jugadores = SalaValores.Lista(dicPartida, "jugadores");
+        aReadys = new bool[jugadores.Count];
+        aIdsJugadores = new string[jugadores.Count];
+        dicIdsJugadores.Clear();
+        dicIteracionJugadores.Clear();
+        int lane = 1;
+        var runtime = GameRuntime.Current;
+        for (int i = 0; i < jugadores.Count; i++)
+        {
+            var id = SalaValores.Texto(SalaValores.Mapa(jugadores[i]), "idJugador");
+            aIdsJugadores[i] = id;
+            if (db != null && id.Length > 0)
+                _suscripciones.Add(db.Document($"partida/{sala}/datos/{id}").Listen(s => runtime.Post(() =>
+                {
+                    if (esta == _carrera) DatosActualizados(s);
+                }), e => runtime.Post(() => Debug.LogError("friends race: listening failed: " + e.Message))));
+            if (id != sIdJugador && !dicIdsJugadores.ContainsKey(id))
+            {
+                dicIdsJugadores[id] = lane;
+                dicIteracionJugadores[id] = 0;
+                lane++;
+            }
+        }
+    }
+
+    /// <summary>Ends this race's subscriptions; what they still deliver is dropped.</summary>
+    public void Terminar()
+    {
+        _carrera++;
+        _juegoVisto = false;
+        foreach (var s in _suscripciones) s.Dispose();
+        _suscripciones.Clear();
+    }
+
+    public void JuegoCargado(Ctrl_GameCamellos game)
+    {
+        this.game = game;
+        _juegoVisto = true;
+        _ = datosPartidaR?.SetAsync(new Dictionary<string, object?>
+        {
+            ["id_jugador"] = miIdJugador, ["iMov"] = 0, ["suma"] = 0, ["suma_obj"] = 0, ["tuberia"] = 0, ["multiplicador"] = 0,
+        });
+    }
+
+    public void DatosActualizados(IDocumentSnapshot snapshot)
+    {
+        if (!snapshot.Exists) return;
+        Debug.Log("--Datos actualizados  Ctrl_GameOnlineAmigos");
+        var id = snapshot.Id;
+        if (partidaEmpezada)
+        {
+            if (id != miIdJugador) ActualizarBot(id, snapshot.Fields);
+            return;
+        }
+        MarcarReadyUser(id);
+        if (ComprobarTodosReady() && game != null)
+        {
+            partidaEmpezada = true;
+            game.EmpezarCuentaAtrasAmigos();
+        }
+    }
+
+    public void MarcarReadyUser(string sId)
+    {
+        for (int i = 0; i < aIdsJugadores.Length; i++)
+            if (aIdsJugadores[i] == sId) aReadys[i] = true;
+    }
+
+    public bool ComprobarTodosReady() => aReadys.All(r => r);
+
+    public void ActualizarBot(string idUser, IReadOnlyDictionary<string, object?> dicPartidaAct)
+    {
+        // A message of a player who is not in this race's lanes (another room) changes nothing.
+        if (!dicIdsJugadores.TryGetValue(idUser, out int lane) || game == null) return;
+        if (dicIteracionJugadores[idUser] >= SalaValores.Entero(dicPartidaAct, "iMov")) return;
+        dicIteracionJugadores[idUser] += 1;
+        float suma = SalaValores.Numero(dicPartidaAct, "suma");
+        float sumaObj = SalaValores.Numero(dicPartidaAct, "suma_obj");
+        int multiplicador = SalaValores.Entero(dicPartidaAct, "multiplicador");
+        int tuberia = SalaValores.Entero(dicPartidaAct, "tuberia");
+        if (lane < game.marcadoresJugadores.Count) game.marcadoresJugadores[lane].ActualizarOnlineAmigos(suma, sumaObj, tuberia, multiplicador);
+    }
+
+    public void ActualizarPosicion(float pAct, float pSumado, float puntos, int multiplicador)
+    {
+        iMov++;
+        _ = datosPartidaR?.UpdateAsync(new Dictionary<string, object?>
+        {
+            ["iMov"] = iMov, ["suma"] = (double)pAct, ["suma_obj"] = (double)pSumado, ["tuberia"] = (double)puntos, ["multiplicador"] = multiplicador,
+        });
+    }
+}
