@@ -27,8 +27,9 @@ public static class Program
         if (args.Length == 0) return Run(DataFolder.Default(), new LaunchOptions(), null, 1, null, args);
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for settings.json and game.log", HelpName = "DIR" };
         var screenshot = new Option<string>("--screenshot") { Description = "Run --frames frames, write a PNG of the window, exit", HelpName = "FILE" };
+        var untrimmed = new Option<string>("--screenshot-untrimmed") { Description = "With --screenshot, also write the same frame drawn without leaving out the layers that opaque ones hide (a renderer check: the two must match)", HelpName = "FILE" };
         var frames = new Option<int>("--frames") { Description = "Frames to run before the screenshot", DefaultValueFactory = _ => 90, HelpName = "N" };
-        var frameReport = new Option<int?>("--frame-report") { Description = "Run N frames with vsync off and print frame-time percentiles", HelpName = "N" };
+        var frameReport = new Option<int?>("--frame-report") { Description = "Run N frames with vsync off and print frame-time percentiles (with --start W-L, counted from the race's GO!)", HelpName = "N" };
         var start = new Option<string>("--start") { Description = "Open a story level directly, as world-level (for example 2-7), or the shield duel: duel, duel:2p, duel:easy, duel:normal, duel:hard", HelpName = "W-L|duel" };
         var backend = new Option<string>("--backend") { Description = "Address of a shared game server (default: the embedded one)", HelpName = "URL" };
         var autoplay = new Option<string>("--autoplay") { Description = "Let the scripted player throw in the races, casual or skilled", HelpName = "STYLE" };
@@ -45,7 +46,7 @@ public static class Program
 
         var root = new RootCommand("Slingshot Stampede, the arcade slingshot race")
         {
-            dataDir, screenshot, frames, frameReport, start, backend, serverDir, link, verbose, press, autoplay, noAnalytics, showAdvert,
+            dataDir, screenshot, untrimmed, frames, frameReport, start, backend, serverDir, link, verbose, press, autoplay, noAnalytics, showAdvert,
         };
         root.SetAction(parsed =>
         {
@@ -91,13 +92,19 @@ public static class Program
             }
             var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level, StartDuel = duel, StartDuelSetup = duelSetup,
                 Presses = presses, Autoplay = style, NoAnalytics = parsed.GetValue(noAnalytics), ShowAdvert = advert, ServerDir = parsed.GetValue(serverDir) };
+            if (parsed.GetValue(untrimmed) != null && parsed.GetValue(screenshot) == null)
+            {
+                Console.Error.WriteLine("--screenshot-untrimmed needs --screenshot");
+                return BadArgumentExitCode;
+            }
             return Run(parsed.GetValue(dataDir) ?? DataFolder.Default(), launch, parsed.GetValue(screenshot), frameCount, parsed.GetValue(frameReport),
-                args, parsed.GetValue(verbose));
+                args, parsed.GetValue(verbose), parsed.GetValue(untrimmed));
         });
         return root.Parse(args).Invoke();
     }
 
-    private static int Run(string dataDir, LaunchOptions launch, string? screenshotPath, int frames, int? frameReport, string[] args, bool verbose = false)
+    private static int Run(string dataDir, LaunchOptions launch, string? screenshotPath, int frames, int? frameReport, string[] args, bool verbose = false,
+        string? untrimmedPath = null)
     {
         var fullDataDir = Path.GetFullPath(dataDir);
         if (DataFolder.Problem(fullDataDir) is { } problem)
@@ -140,8 +147,11 @@ public static class Program
                     Path.GetFullPath(launch.ServerDir ?? Path.Combine(fullDataDir, "server")), runtime.Resources.Root);
             },
             ScreenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath),
+            UntrimmedScreenshotPath = untrimmedPath == null ? null : Path.GetFullPath(untrimmedPath),
             Frames = frames,
             FrameReportFrames = frameReport,
+            // A race opened from the command line is measured from its GO!, with everything on the field moving.
+            MeasureFrom = launch.StartLevel != null ? _ => GameObject.FindObjectOfType<Stampede.Game.Race.Ctrl_GameCamellos>() is { partidaReady: true } : null,
             Offscreen = offscreen,
             // Standard error is for warnings and errors; the rest is in the data folder's game.log.
             ConsoleLogLevel = verbose ? LogLevel.Info : LogLevel.Warning,

@@ -36,6 +36,9 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     private bool _fullscreenKeyHeld;
     private bool _firstFrameAlreadyRun;
     private Point _windowedSize;
+    private int? _measuredFrom;
+    private bool _replaying;
+    private int _replayFrame;
 
     public DesktopGameHost(DesktopHostOptions options)
         // Opening the window and the GL context takes a while (it starts in MonoGame's own constructor):
@@ -94,6 +97,9 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
 
     public FrameTimes FrameTimes => _frameTimes;
 
+    /// <summary>Frame times of the bare replay of the recorded frames, when <see cref="DesktopHostOptions.Recording"/> is set.</summary>
+    public FrameTimes ReplayTimes { get; } = new();
+
     public FramePhaseTotals Phases { get; } = new();
 
     protected override void Initialize()
@@ -112,6 +118,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         _firstFrameAlreadyRun = true;
         _runtime.QuitRequested = Exit;
         _renderer = new DrawListRenderer(GraphicsDevice, prepared.Text, _runtime.Log, prepared.Pictures);
+        _renderer.TrimHidden = _options.TrimHidden;
         if (_options.Offscreen) _offscreenTarget = new RenderTarget2D(GraphicsDevice, _options.Width, _options.Height);
         _lastUpdateStamp = Stopwatch.GetTimestamp();
     }
@@ -120,17 +127,41 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     {
         if (_runtime == null) return;
         var now = Stopwatch.GetTimestamp();
-        if (_options.FrameReportFrames is { } wanted && FrameCount >= ReportWarmUpFrames)
+        if (_replaying)
+        {
+            ReplayTimes.Add(Stopwatch.GetElapsedTime(_lastUpdateStamp, now).TotalMilliseconds);
+            _lastUpdateStamp = now;
+            if (ReplayTimes.Count >= _frameTimes.Count) Exit();
+            return;
+        }
+        if (_options.FrameReportFrames is { } wanted && FrameCount >= ReportWarmUpFrames && MeasuringFrom() is { } from)
         {
             // Counted on the game thread only, from one update to the next: what the window, the game and its
             // sound allocate per frame, without the embedded server's threads.
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            if (FrameCount == ReportWarmUpFrames) _frameTimes.Reserve(wanted);
+            if (FrameCount == from)
+            {
+                _frameTimes.Reserve(wanted);
+                if (_options.Recording != null && _renderer != null)
+                {
+                    _renderer.Recording = _options.Recording;
+                    _options.Recording.Recording = true;
+                }
+            }
             else _frameTimes.Add(Stopwatch.GetElapsedTime(_lastUpdateStamp, now).TotalMilliseconds, allocated - _allocatedAtLastUpdate);
             _allocatedAtLastUpdate = allocated;
             if (_frameTimes.Count >= wanted)
             {
                 (_options.ReportWriter ?? Console.Out).WriteLine(_frameTimes.Summary());
+                if (_options.Recording is { } recording)
+                {
+                    // The same frames again, through nothing but the batch.
+                    recording.Recording = false;
+                    _replaying = true;
+                    _lastUpdateStamp = Stopwatch.GetTimestamp();
+                    ReplayTimes.Reserve(_frameTimes.Count);
+                    return;
+                }
                 Exit();
                 return;
             }
@@ -164,9 +195,27 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         Phases.TickMilliseconds += Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
     }
 
+    /// <summary>The frame the report counts from, once it is known.</summary>
+    private int? MeasuringFrom()
+    {
+        if (_measuredFrom == null && (_options.MeasureFrom == null || AskMeasureFrom(_options.MeasureFrom))) _measuredFrom = FrameCount;
+        return _measuredFrom;
+    }
+
+    private bool AskMeasureFrom(Func<GameRuntime, bool> ready)
+    {
+        using (_runtime!.Enter()) return ready(_runtime);
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         if (_runtime == null || _renderer == null) return;
+        if (_replaying && _options.Recording is { } recording)
+        {
+            _renderer.Replay(recording, _replayFrame++);
+            base.Draw(gameTime);
+            return;
+        }
         var buildStart = Stopwatch.GetTimestamp();
         DrawListBuilder.Build(_runtime, _drawContext);
         var renderStart = Stopwatch.GetTimestamp();
@@ -181,6 +230,14 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         if (_options.ScreenshotPath != null && FrameCount >= _options.Frames)
         {
             WriteScreenshot(_options.ScreenshotPath);
+            if (_options.UntrimmedScreenshotPath is { } untrimmed)
+            {
+                bool trim = _renderer.TrimHidden;
+                _renderer.TrimHidden = false;
+                _renderer.Render(_drawContext.Commands, _drawContext.BackgroundColor, w, h);
+                _renderer.TrimHidden = trim;
+                WriteScreenshot(untrimmed);
+            }
             Exit();
         }
         if (_offscreenTarget != null) GraphicsDevice.SetRenderTarget(null);

@@ -30,11 +30,32 @@ public sealed class DesktopHostOptions
     /// <summary>Write a PNG of the window after <see cref="Frames"/> frames, then exit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// With a screenshot: the same frame drawn again without leaving out what opaque layers hide, written
+    /// here, so the two pictures can be compared (they must be the same).
+    /// </summary>
+    public string? UntrimmedScreenshotPath { get; init; }
+
     /// <summary>Frames to run before the screenshot.</summary>
     public int Frames { get; init; } = 1;
 
     /// <summary>Run this many measured frames with vsync off, print the frame-time line, then exit.</summary>
     public int? FrameReportFrames { get; init; }
+
+    /// <summary>
+    /// When set, the frame report waits (after its warm-up frames) until this first answers true, called on the
+    /// game's thread once per frame: a race's report counts from its start, not through its loading and countdown.
+    /// </summary>
+    public Func<GameRuntime, bool>? MeasureFrom { get; init; }
+
+    /// <summary>
+    /// When set with a frame report, the renderer's device calls of the measured frames are recorded here, and
+    /// then played back through a bare SpriteBatch loop for as many frames (see <see cref="DesktopGameHost.ReplayTimes"/>).
+    /// </summary>
+    public DrawRecording? Recording { get; init; }
+
+    /// <summary>Whether the renderer leaves out what later opaque pictures hide; off only to compare the two.</summary>
+    public bool TrimHidden { get; init; } = true;
 
     /// <summary>
     /// No X server: SDL's offscreen driver keeps an 800×480 back buffer, so the game draws into a

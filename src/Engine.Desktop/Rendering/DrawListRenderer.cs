@@ -22,6 +22,10 @@ public sealed class DrawListRenderer : IDisposable
     private XnaTexture? _lastXnaTexture;
     private Color _lastColor = Color.white;
     private XnaColor _lastXnaColor = XnaColor.White;
+    private readonly OcclusionTrimmer _trimmer = new();
+    private readonly List<DrawCommand> _visible = new();
+    private readonly Func<Texture2D, OpaqueRows> _opaqueRows;
+    private XnaRectangle _surface;
 
     public DrawListRenderer(GraphicsDevice device, GameLog? log = null)
         : this(device, new TextRenderer(new FontLibrary(log)), log)
@@ -37,11 +41,19 @@ public sealed class DrawListRenderer : IDisposable
         _textures = new TextureCache(device, log, predecoded);
         _text = text;
         _fonts = text.Fonts;
+        _opaqueRows = _textures.OpaqueRowsOf;
     }
+
+    /// <summary>Leave out what later opaque pictures hide (see <see cref="OcclusionTrimmer"/>); on unless a comparison turns it off.</summary>
+    public bool TrimHidden { get; set; } = true;
+
+    /// <summary>When set and recording, every device call of each frame is kept for a bare replay.</summary>
+    public DrawRecording? Recording { get; set; }
 
     /// <summary>Draws the commands onto the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
     public void Render(List<DrawCommand> commands, Color background, int width, int height)
     {
+        Recording?.BeginFrame();
         var (scale, offsetX, offsetY) = ScreenMapping.Letterbox(width, height);
         var surface = new XnaRectangle((int)MathF.Round(offsetX), (int)MathF.Round(offsetY),
             (int)MathF.Round(DrawContext.VirtualWidth * scale), (int)MathF.Round(DrawContext.VirtualHeight * scale));
@@ -56,23 +68,34 @@ public sealed class DrawListRenderer : IDisposable
         _device.RasterizerState = RasterizerState.CullNone;
         bool bars = surface.Width < width || surface.Height < height;
         // Without bars, clearing to the background is far cheaper than a full-window quad on a software rasteriser.
-        _device.Clear(bars ? XnaColor.Black : PixelOps.ToPremultiplied(background));
+        var clear = bars ? XnaColor.Black : PixelOps.ToPremultiplied(background);
+        _device.Clear(clear);
+        Recording?.Clear(clear);
         _device.ScissorRectangle = surface;
+        _surface = surface;
 
         var sampler = SamplerState.LinearClamp;
         Begin(sampler, matrix);
         if (bars)
         {
             var white = _textures.Get(Texture2D.WhitePixel, false)!;
-            _batch.Draw(white, new XnaRectangle(0, 0, (int)DrawContext.VirtualWidth, (int)DrawContext.VirtualHeight), PixelOps.ToPremultiplied(background));
+            var size = new XnaVector2(DrawContext.VirtualWidth, DrawContext.VirtualHeight);
+            var colour = PixelOps.ToPremultiplied(background);
+            _batch.Draw(white, XnaVector2.Zero, null, colour, 0f, XnaVector2.Zero, size, SpriteEffects.None, 0f);
+            Recording?.Sprite(white, XnaVector2.Zero, new XnaRectangle(0, 0, 1, 1), colour, 0f, XnaVector2.Zero, size, SpriteEffects.None);
         }
 
+        if (TrimHidden)
+        {
+            _trimmer.Trim(commands, _visible, _opaqueRows);
+            commands = _visible;
+        }
         foreach (ref readonly var cmd in CollectionsMarshal.AsSpan(commands))
         {
             if (cmd.Kind == DrawKind.Text)
             {
                 if (sampler != SamplerState.LinearClamp) Restart(sampler = SamplerState.LinearClamp, matrix);
-                _text.Draw(_batch, cmd, scale);
+                _text.Draw(_batch, cmd, scale, Recording);
                 continue;
             }
             if (cmd.Texture == null) continue;
@@ -81,6 +104,7 @@ public sealed class DrawListRenderer : IDisposable
             DrawSprite(cmd);
         }
         _batch.End();
+        Recording?.End();
     }
 
     private void DrawSprite(in DrawCommand cmd)
@@ -106,18 +130,28 @@ public sealed class DrawListRenderer : IDisposable
         int w = Math.Max(1, (int)MathF.Round(s.x + s.width) - x0), h = Math.Max(1, (int)MathF.Round(s.y + s.height) - y0);
         var scale = new XnaVector2(cmd.Scale.X * s.width / w, cmd.Scale.Y * s.height / h);
         var effects = (cmd.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (cmd.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
-        _batch.Draw(texture, new XnaVector2(cmd.Position.X, cmd.Position.Y), new XnaRectangle(x0, y0, w, h), _lastXnaColor,
-            cmd.Rotation, new XnaVector2(w / 2f, h / 2f), scale, effects, 0f);
+        var position = new XnaVector2(cmd.Position.X, cmd.Position.Y);
+        var source = new XnaRectangle(x0, y0, w, h);
+        var origin = new XnaVector2(w / 2f, h / 2f);
+        _batch.Draw(texture, position, source, _lastXnaColor, cmd.Rotation, origin, scale, effects, 0f);
+        Recording?.Sprite(texture, position, source, _lastXnaColor, cmd.Rotation, origin, scale, effects);
     }
 
-    private void Begin(SamplerState sampler, Matrix matrix) =>
+    private void Begin(SamplerState sampler, Matrix matrix)
+    {
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, _clipToSurface, null, matrix);
+        Recording?.Begin(sampler, matrix, _surface);
+    }
 
     private void Restart(SamplerState sampler, Matrix matrix)
     {
         _batch.End();
+        Recording?.End();
         Begin(sampler, matrix);
     }
+
+    /// <summary>Replays a recorded frame with this renderer's device, batch and scissor state: the bare loop of a comparison.</summary>
+    public void Replay(DrawRecording recording, int frame) => recording.Replay(frame, _device, _batch, _clipToSurface);
 
     public void Dispose()
     {

@@ -35,7 +35,8 @@ public sealed class TextRenderer(FontLibrary fonts) : IFontMetrics
     private readonly record struct LayoutKey(string Text, FontSystem System, float Size, Vector2 Box, bool Wrap, bool BestFit, float MinSize, int PixelSize);
 
     /// <param name="pixelScale">Window pixels per virtual pixel (the letterbox scale).</param>
-    public void Draw(SpriteBatch batch, in DrawCommand cmd, float pixelScale)
+    /// <param name="recording">Keeps each line as drawn, for a bare replay.</param>
+    public void Draw(SpriteBatch batch, in DrawCommand cmd, float pixelScale, DrawRecording? recording = null)
     {
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0) return;
         var system = fonts.Get(cmd.Font);
@@ -64,9 +65,13 @@ public sealed class TextRenderer(FontLibrary fonts) : IFontMetrics
             {
                 float reach = cmd.OutlineWidth / toVirtual;
                 foreach (var d in OutlineDirections)
+                {
                     font.DrawText(batch, line, position, outlineColour, cmd.Rotation, origin - d * reach, scale);
+                    recording?.Text(font, line, position, outlineColour, cmd.Rotation, origin - d * reach, scale);
+                }
             }
             font.DrawText(batch, line, position, colour, cmd.Rotation, origin, scale);
+            recording?.Text(font, line, position, colour, cmd.Rotation, origin, scale);
         }
     }
 
