@@ -37,6 +37,25 @@ public sealed partial class Ctrl_GameCamellos
         GameObject.Destroy(aviso, 3);
     }
 
+    /// <summary>Green, as the extra-time marks on the pipes.</summary>
+    public static readonly Color ColorTiempoExtra = new(0.1f, 0.6f, 0.2f, 1);
+
+    /// <summary>
+    /// What the player hears and sees on catching an item that is not points (extra seconds, an eagle mark): the
+    /// pick-up sound and sparkle where it was, and <paramref name="texto"/> floating up from there when given.
+    /// </summary>
+    public void AvisoItemCogido(Vector3 position, string? texto, Color color)
+    {
+        RaceServices.PlaySonido(audio_moneda, 1);
+        StartCoroutine(CrearParticulaCogerItem(position));
+        if (texto == null || pfAvisoPuntos == null) return;
+        var aviso = pfAvisoPuntos.Instantiate(objCTuberias?.transform);
+        aviso.transform.position = position;
+        aviso.transform.localScale = new Vector3(0.65f, 0.65f, 0.65f);
+        aviso.GetComponent<Ctrl_AvisoPuntos>()?.SetTextoColor(texto, color);
+        GameObject.Destroy(aviso, 3);
+    }
+
     /// <summary>The pick-up sparkle where a coin or a clock was caught; it lasts its 3 s whatever happens to the item.</summary>
     public System.Collections.IEnumerator CrearParticulaCogerItem(Vector3 position)
     {

@@ -123,7 +123,7 @@ public class BallTests : IDisposable
     }
 
     [Fact]
-    public void A_pipes_extra_seconds_are_paid_once()
+    public void A_pipes_extra_seconds_are_paid_once_and_shown_and_heard_as_they_are()
     {
         var race = Start(RaceLevels.Of(TipoPartida.Cronometro));
         var pipe = Pipe(Ctrl_Tuberia.tipos.puntos1);
@@ -133,9 +133,12 @@ public class BallTests : IDisposable
         Assert.InRange(race.tRestanteModoCronometro - before, 3, 4);
         Assert.False(pipe.goTiempoExtra!.activeSelf);
         Assert.Equal(0, pipe.tiempoExtra);
+        Assert.Single(_race.Game.FindAll<Ctrl_AvisoPuntos>(), a => a.txtPuntos!.text == "+4s" && a.txtPuntos.color == Ctrl_GameCamellos.ColorTiempoExtra);
+        Assert.Single(_race.Played, c => c == "audio_moneda");
         before = race.tRestanteModoCronometro;
         RunUntilGone(Drop(pipe));
         Assert.InRange(race.tRestanteModoCronometro - before, -1, 0);
+        Assert.Single(_race.Played, c => c == "audio_moneda");
     }
 
     [Fact]
@@ -148,6 +151,8 @@ public class BallTests : IDisposable
         Assert.True(race.tiro_aguila_activado);
         Assert.Equal(5, race.tirosAguilasFaltan);
         Assert.False(pipe.goTiroAguila!.activeSelf);
+        Assert.Contains("audio_moneda", _race.Played);
+        Assert.NotNull(_race.Game.FindObject("partItemCoger"));
     }
 
     [Fact]

@@ -147,12 +147,16 @@ public sealed class Ctrl_BolaCamellos : MonoBehaviour
         game.SumarPuntosPlayer(0, puntos, mult);
         if (tuberia.tiempoExtra > 0)
         {
+            if (tuberia.goTiempoExtra is { } marcaTiempo)
+                game.AvisoItemCogido(marcaTiempo.transform.position + new Vector3(0, 0.5f, 0),
+                    "+" + tuberia.tiempoExtra.ToString(System.Globalization.CultureInfo.InvariantCulture) + "s", Ctrl_GameCamellos.ColorTiempoExtra);
             tuberia.goTiempoExtra?.SetActive(false);
             game.tRestanteModoCronometro += tuberia.tiempoExtra;
             tuberia.tiempoExtra = 0;
         }
         if (tuberia.goTiroAguila != null && tuberia.goTiroAguila.activeSelf)
         {
+            game.AvisoItemCogido(tuberia.goTiroAguila.transform.position, null, Color.white);
             game.ActivarTiroAguila();
             tuberia.ActivarAvisoAguila(false);
         }

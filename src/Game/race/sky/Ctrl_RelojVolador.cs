@@ -4,7 +4,7 @@ namespace Stampede.Game.Race;
 
 /// <summary>
 /// A winged clock crossing the sky with its extra seconds on it. A ball that passes through it adds those
-/// seconds to the time trial's clock; the clock sounds, sparkles and goes. The ball flies on.
+/// seconds to the time trial's clock; the clock sounds, sparkles, shows its seconds floating up and goes. The ball flies on.
 /// </summary>
 public sealed class Ctrl_RelojVolador : MonoBehaviour
 {
@@ -29,8 +29,7 @@ public sealed class Ctrl_RelojVolador : MonoBehaviour
         Debug.Log("----RELOJ!!!----");
         activo = false;
         ctrlGame?.AddTiempo(tExtra);
-        RaceServices.PlaySonido(ctrlGame?.audio_moneda, 1);
-        ctrlGame?.StartCoroutine(ctrlGame.CrearParticulaCogerItem(transform.position));
+        ctrlGame?.AvisoItemCogido(transform.position, "+" + tExtra.ToString(CultureInfo.InvariantCulture) + "s", Ctrl_GameCamellos.ColorTiempoExtra);
         GameObject.Destroy(gameObject);
     }
 }
