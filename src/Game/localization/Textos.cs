@@ -18,6 +18,9 @@ public static class Textos
     public const string OnlineNoDisponible = "online_no_disponible";
     public const string SinConexion = "sin_conexion";
 
+    /// <summary>A typed live room id that cannot name a room.</summary>
+    public const string SalaOnlineIncorrecta = "sala_online_incorrecta";
+
     /// <summary>The countdown's last word.</summary>
     public const string Go = "go";
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Stampede.Game.Localization;
+using Stampede.Game.Race;
 using Stampede.Game.Services;
 using Stampede.Game.State;
 
@@ -33,9 +34,6 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
 
     /// <summary>The map behind the level buttons: each world's scenery and path.</summary>
     public MapaNiveles? mapaNiveles;
-
-    /// <summary>The two-player live room arrives with its own race flow; until then its buttons say so.</summary>
-    public bool onlineDisponible;
 
     /// <summary>Texture widths per second the ground strips scroll.</summary>
     public const float VelSuelo = 0.3f;
@@ -167,7 +165,7 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
         if (gm == null) return;
         gm.PrepararCarrera(RaceSetup.MultiOnline());
         gm.creador = true;
-        gm.idSalaOnline = SalaNueva();
+        gm.RandomSalaId();
         EntrarOnline();
     }
 
@@ -175,9 +173,16 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
     {
         AudioManager.Instance?.PlayCLick();
         ActualizarNombre();
-        var sala = txtIdSala?.text ?? "";
+        var texto = txtIdSala?.text ?? "";
         var gm = GameManager.Instance;
-        if (sala.Length == 0 || gm == null) return;
+        if (texto.Trim().Length == 0 || gm == null) return;
+        // The server only knows ids of six digits and capitals: anything else would wait for a rival forever.
+        if (GameManager.SalaOnlineEscrita(texto) is not { } sala)
+        {
+            AudioManager.Instance?.PlayError();
+            gm.MostrarError(Textos.SalaOnlineIncorrecta, true);
+            return;
+        }
         gm.idSalaOnline = sala;
         gm.PrepararCarrera(RaceSetup.MultiOnline());
         gm.creador = false;
@@ -211,10 +216,17 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
         else busqueda?.Cancelar();
     }
 
+    /// <summary>Into the live race, which waits there for its rival; while the game is not signed in, the offline message.</summary>
     private void EntrarOnline()
     {
-        if (onlineDisponible) SceneManager.LoadScene(StampedeGame.RaceScene);
-        else GameManager.Instance?.MostrarError(Textos.OnlineNoDisponible, true);
+        var gm = GameManager.Instance;
+        if (gm != null && gm.logeadoFirebase && RaceServices.TiempoReal != null)
+        {
+            SceneManager.LoadScene(StampedeGame.RaceScene);
+            return;
+        }
+        AudioManager.Instance?.PlayError();
+        gm?.MostrarError(Textos.SinConexion, true);
     }
 
     /// <summary>Takes the player into the next friends room the last race named; the friends flow clears the code.</summary>
@@ -223,15 +235,6 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
         Debug.Log("menu: next friends room " + codigo + " waits for the friends flow");
         GameManager.Instance?.MostrarError(Textos.OnlineNoDisponible, true);
         if (GameManager.Instance is { } gm) gm.sSigPartidaAmigosCodigo = "";
-    }
-
-    /// <summary>A fresh live-room identifier: eight letters and digits from the game's shared random source.</summary>
-    private static string SalaNueva()
-    {
-        const string letras = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
-        var chars = new char[8];
-        for (int i = 0; i < chars.Length; i++) chars[i] = letras[GameRandom.Range(0, letras.Length)];
-        return new string(chars);
     }
 
     private void SetTrigger(string trigger) => _animator?.SetTrigger(trigger);

@@ -1,15 +1,172 @@
+using System.Globalization;
+using Stampede.Backend.Client;
+using Stampede.Game.Menus;
+using Stampede.Game.State;
+
 namespace Stampede.Game.Race;
 
-// Live online updates of the player's lane: the friends race sends each scoring move; the two-player push is not sent yet.
+// The two-player live race: its handshake at set-up behind the waiting window, the rival's samples on
+// lane 1, and the own samples pushed under the own role; and the friends race's move, sent through its room state.
 public sealed partial class Ctrl_GameCamellos
 {
+    public const string RolCreador = "creador";
+    public const string RolUnido = "unido";
+
+    /// <summary>The live room's node in the realtime tree; null outside a live race or once it was left.</summary>
+    private IRealtimeReference? _salaOnline;
+    private SuscripcionEnVivo? _suscripcionRival, _suscripcionReady;
+    /// <summary>"ready" was seen true and the countdown opened; later reports of it change nothing.</summary>
+    private bool _readyOnline;
+
+    /// <summary>The race is in the live room's handshake: the waiting window shows until "ready" turns true.</summary>
+    public bool EsperandoRivalOnline => _salaOnline != null && !_readyOnline;
+
+    /// <summary>
+    /// Two-player handshake at race set-up: writes the own role node (name, animal, zero samples), the creator
+    /// also "ready" false and the room's entry under "partidas_creadas", then listens to the rival's node and
+    /// to "ready". The race stands still behind the waiting window until "ready" turns true.
+    /// </summary>
+    public void IniciarMultijugadorOnline()
+    {
+        Debug.Log("IniciarMultijugadorOnline");
+        var gm = RaceServices.Gm;
+        bool creador = gm?.creador ?? false;
+        usuarioOnline = creador ? RolCreador : RolUnido;
+        usuarioEnemigo = creador ? RolUnido : RolCreador;
+        Debug.Log("Rol online: " + usuarioOnline);
+
+        ventanaEsperaMultijugador?.gameObject.SetActive(true);
+        objCuentaAtras?.SetActive(false);
+        Time.timeScale = 0;
+        var jugador = Carril(0);
+        ventanaEsperaMultijugador?.SetPosition(0, jugador?.ctrlAnimal?.sAnimal ?? gm?.animalSelec ?? "", gm?.nombre ?? "");
+
+        var sala = gm?.idSalaOnline ?? "";
+        var db = RaceServices.TiempoReal;
+        if (db == null || sala.Length == 0)
+        {
+            Debug.LogError(db == null ? "live race: no connection to the game server" : "live race: no room id");
+            return;
+        }
+        _salaOnline = db.Reference("online/" + sala);
+        _salaOnline.Child(usuarioOnline).SetValueAsync(new Dictionary<string, object?>
+        {
+            // One write of the whole node, so the rival never sees the name without the animal.
+            ["nombre"] = gm?.nombre ?? "",
+            ["animal"] = gm?.animalSelec ?? "",
+            ["pos"] = "0",
+            ["posObj"] = "0",
+            ["vel"] = "0",
+        });
+        if (creador)
+        {
+            _salaOnline.Child("ready").SetValueAsync(false);
+            db.Reference("partidas_creadas").Push().Child("nombre").SetValueAsync(sala);
+        }
+        _suscripcionRival = SuscripcionEnVivo.Escuchar(_salaOnline.Child(usuarioEnemigo), HandleValueChanged, ErrorOnline);
+        _suscripcionReady = SuscripcionEnVivo.Escuchar(_salaOnline.Child("ready"), ReadyHandleValueChanged, ErrorOnline);
+    }
+
+    /// <summary>The rival's node: its name and animal before the start (the creator then says "ready"), its samples after.</summary>
+    public void HandleValueChanged(IRealtimeSnapshot args)
+    {
+        if (_salaOnline == null) return;
+        try
+        {
+            var pos = Texto(args, "pos");
+            Debug.Log(pos);
+            var rival = Carril(1);
+            if (!partidaReady)
+            {
+                var nombre = Texto(args, "nombre");
+                var animal = Texto(args, "animal");
+                // A name the roster does not know is the peer's mistake: the lane keeps its own animal.
+                if (Array.IndexOf(Ctrl_AnimalAnimado.aAnimales, animal) < 0) animal = rival?.ctrlAnimal?.sAnimal ?? Ctrl_AnimalAnimado.aAnimales[0];
+                if (rival != null)
+                {
+                    rival.SetNombre(nombre);
+                    rival.ctrlAnimal?.SetAnimal(animal);
+                    rival.SetColor(ColorDe(rival, Array.IndexOf(Ctrl_AnimalAnimado.aAnimales, animal)));
+                }
+                ventanaEsperaMultijugador?.SetPosition(1, animal, nombre);
+                if (usuarioOnline == RolCreador)
+                {
+                    _salaOnline.Child("ready").SetValueAsync(true);
+                    Debug.Log("go ready!!!!");
+                }
+                return;
+            }
+            float p = Numero(pos), obj = Numero(Texto(args, "posObj")), vel = Numero(Texto(args, "vel"));
+            if (rival == null) return;
+            // Samples come from another machine: keep them on the lane and the speed sane.
+            float meta = rival.pCompleto;
+            rival.ActualizacionOnline(Mathf.Clamp(p, 0, meta), Mathf.Clamp(obj, 0, meta), Mathf.Clamp(vel, 0, VelMaxOnline));
+        }
+        catch (FormatException e)
+        {
+            // A missing child or a value that is not a number: the lane stays as it was.
+            Debug.Log("live race: rival update skipped: " + e.Message);
+        }
+    }
+
+    /// <summary>"ready" true opens the countdown, once.</summary>
+    public void ReadyHandleValueChanged(IRealtimeSnapshot args)
+    {
+        if (_salaOnline == null) return;
+        var texto = args.Value is bool b ? (b ? "True" : "False") : args.Text ?? "";
+        Debug.Log("ReadyHandleValueChanged " + texto);
+        if (texto != "True" || _readyOnline) return;
+        _readyOnline = true;
+        ventanaEsperaMultijugador?.gameObject.SetActive(false);
+        objCuentaAtras?.SetActive(true);
+        Time.timeScale = 1;
+    }
+
     /// <summary>Two-player live race: push the own position and schedule the next push.</summary>
     public void ActualziarMiPos()
     {
         mandarSigUpdate = Time.time + sFrecuencia;
+        var jugador = Carril(0);
+        if (_salaOnline == null || usuarioOnline == null || jugador == null) return;
+        var nodo = _salaOnline.Child(usuarioOnline);
+        nodo.Child("pos").SetValueAsync((double)jugador.pAct);
+        nodo.Child("posObj").SetValueAsync((double)jugador.pSumado);
+        nodo.Child("vel").SetValueAsync((double)jugador.velSuma);
     }
+
+    /// <summary>The waiting window's cancel button: leave the live room and go back to the menu.</summary>
+    public void ClickCancelarEsperaOnline()
+    {
+        SalirSalaOnline();
+        IrAlMenu();
+    }
+
+    /// <summary>Ends both subscriptions of the live room; nothing more is sent or applied in this race.</summary>
+    public void SalirSalaOnline()
+    {
+        _suscripcionRival?.Terminar();
+        _suscripcionReady?.Terminar();
+        _suscripcionRival = _suscripcionReady = null;
+        _salaOnline = null;
+    }
+
+    public override void OnDestroy() => SalirSalaOnline();
 
     /// <summary>Friends race: send one scoring move with the lane's position before it.</summary>
     public void ActualizarMiPosAmigos(float pAct, float pSumado, float puntos, int multiplicador) =>
         Online.Ctrl_GameOnlineAmigos.Instance?.ActualizarPosicion(pAct, pSumado, puntos, multiplicador);
+
+    /// <summary>Fastest speed a rival's sample may give its lane, in points per second.</summary>
+    private const float VelMaxOnline = 50;
+
+    private static void ErrorOnline(BackendException e) => Debug.LogError(e.Message);
+
+    private static string Texto(IRealtimeSnapshot nodo, string hijo) =>
+        nodo.Child(hijo).Text ?? throw new FormatException("no \"" + hijo + "\" in " + nodo.Path);
+
+    private static float Numero(string texto)
+    {
+        var v = float.Parse(texto, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return float.IsFinite(v) ? v : throw new FormatException("\"" + texto + "\" is not a finite number");
+    }
 }

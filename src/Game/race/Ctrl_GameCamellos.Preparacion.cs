@@ -34,6 +34,14 @@ public sealed partial class Ctrl_GameCamellos
         goTiempoContrareloj?.SetActive(modo == ModoJuego.Historia && Tipo == TipoPartida.Cronometro);
         goBolasDiana?.SetActive(modo == ModoJuego.Historia && Tipo == TipoPartida.Triples);
 
+        if (modo == ModoJuego.MultiOnline)
+        {
+            // A two-player room: lane 1 is the live rival, and no bot would move on the other two.
+            numBots = 1;
+            OcultarCarril(2);
+            OcultarCarril(3);
+        }
+
         CrearTuberiasIniciales();
         tSigMovBot = new float[numBots];
         botsCongelados = new bool[numBots];
@@ -187,6 +195,11 @@ public sealed partial class Ctrl_GameCamellos
         if (modo == ModoJuego.OnlineAmigos && IPartidaAmigos.Instance?.dicPartida != null)
         {
             IniciarMultijugadorAmigos();
+            return;
+        }
+        if (modo == ModoJuego.MultiOnline)
+        {
+            IniciarMultijugadorOnline();
             return;
         }
         if (modo == ModoJuego.OnlineAmigos)

@@ -1,3 +1,5 @@
+using Stampede.Backend.Client;
+using Stampede.Game.Online;
 using Stampede.Game.Services;
 using Stampede.Game.State;
 
@@ -10,6 +12,9 @@ namespace Stampede.Game.Race;
 public static class RaceServices
 {
     public static GameManager? Gm => GameManager.Instance;
+
+    /// <summary>The realtime tree of the game server for the two-player live race; null while its address or account is not known.</summary>
+    public static IRealtimeDatabase? TiempoReal => ConexionBackend.Obtener()?.Realtime;
 
     public static void PlaySonido(AudioClip? clip, float volumen)
     {

@@ -24,7 +24,7 @@ public static class RaceScenePanels
         game.vPerder = Lose(canvas, game);
         game.vFinHistoria = StoryEnd(canvas, game);
         game.resultadoFin = ListPanel(canvas, game, "resultadoFin", "carrera_terminada", withButtons: true);
-        game.ventanaEsperaMultijugador = ListPanel(canvas, game, "ventanaEsperaMultijugador", "esperando_fin", withButtons: false);
+        game.ventanaEsperaMultijugador = ListPanel(canvas, game, "ventanaEsperaMultijugador", "esperando_rival", withButtons: false);
     }
 
     private static GameObject Pause(Transform canvas, Ctrl_GameCamellos game)
@@ -74,7 +74,10 @@ public static class RaceScenePanels
         return fin;
     }
 
-    /// <summary>Two rows, winner first: a place badge, the racer's animal and name (the waiting window also shows the room).</summary>
+    /// <summary>
+/// Two rows, winner first: a place badge, the racer's animal and name. The waiting window instead shows the
+/// room and a cancel button: its rows are the player and, once seen, the rival.
+/// </summary>
     private static IPanelResultadoFin ListPanel(Transform canvas, Ctrl_GameCamellos game, string name, string title, bool withButtons)
     {
         var (overlay, panel) = Frame(canvas, name, title, new Vector2(1040, 680));
@@ -98,8 +101,14 @@ public static class RaceScenePanels
         if (withButtons) LeaveButtons(panel, game, "Resultado", -230, next: false);
         else
         {
-            list.txtIdSala = Ui.Label(panel, "txtIdSala", "", 40, new Vector2(0, -240), new Vector2(900, 70), CartoonUi.TextoOscuro);
+            list.txtIdSala = Ui.Label(panel, "txtIdSala", "", 40, new Vector2(0, -130), new Vector2(900, 70), CartoonUi.TextoOscuro);
             list.txtIdSala.outlineWidth = 0;
+            // The way out of a room whose rival never comes.
+            var cancelar = CartoonUi.Boton(panel, "botCancelarEspera", "Cancel", new Vector2(0, -240), new Vector2(420, 124), GameArt.Ui.BotonRojo,
+                new Color(0.9f, 0.3f, 0.25f), GameArt.Icons.IconCerrar, fontSize: 48);
+            cancelar.onClick.AddListener(game.ClickCancelarEsperaOnline);
+            Etiqueta(cancelar, "cancelar");
+            ActionButton.Add(cancelar, InputActions.Back);
         }
         return list;
     }

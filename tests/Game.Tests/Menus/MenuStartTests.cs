@@ -23,7 +23,7 @@ public class MenuStartTests : IDisposable
     }
 
     [Fact]
-    public void Creating_a_room_with_an_empty_name_field_stores_an_empty_name_and_says_online_is_not_here_yet()
+    public void Creating_a_room_with_an_empty_name_field_stores_an_empty_name_and_says_the_game_is_offline_without_a_server()
     {
         _menu.Start();
         _menu.Click("botOnline");
@@ -33,7 +33,8 @@ public class MenuStartTests : IDisposable
         Assert.Equal(State.ModoJuego.MultiOnline, _menu.Gm.modoJuegoAct);
         Assert.True(_menu.Gm.creador);
         Assert.True(_menu.Gm.goError!.activeSelf);
-        Assert.StartsWith("Online play is not available yet", _menu.Gm.txtError!.text);
+        Assert.StartsWith("Offline", _menu.Gm.txtError!.text);
+        Assert.Null(_menu.Game.Find<Stampede.Game.Race.Ctrl_GameCamellos>());
     }
 
     [Theory]

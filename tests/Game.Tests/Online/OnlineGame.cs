@@ -17,10 +17,11 @@ internal sealed class OnlineGame : IDisposable
     public MenuGame Menu => _menu;
     public GameManager Gm => Game.Run(() => GameManager.Instance!);
 
-    public static OnlineGame Start(Uri server, string? password = null)
+    /// <summary>Starts on the menu connected to <paramref name="server"/>; <paramref name="keys"/> are saved first.</summary>
+    public static OnlineGame Start(Uri server, string? password = null, Action? keys = null)
     {
         var g = new OnlineGame();
-        g._menu.Start(beforeMenu: _ => Connect(server, password));
+        g._menu.Start(keys: keys, beforeMenu: _ => Connect(server, password));
         return g;
     }
 

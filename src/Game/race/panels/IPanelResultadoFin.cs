@@ -6,4 +6,7 @@ public interface IPanelResultadoFin
     GameObject gameObject { get; }
 
     void Terminar(IReadOnlyList<string> sAnimales, IReadOnlyList<string> sNombres);
+
+    /// <summary>Fills one row (the live race's waiting window fills its rows one by one).</summary>
+    void SetPosition(int iPos, string animal, string nombre);
 }
