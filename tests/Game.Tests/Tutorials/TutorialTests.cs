@@ -83,8 +83,8 @@ public class TutorialTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ES", "Arrastra en cualquier parte del campo hacia donde")]
-    [InlineData("EN", "Drag anywhere on the field the way")]
+    [InlineData("ES", "Arrastra en cualquier parte, hacia donde")]
+    [InlineData("EN", "Drag anywhere, the way")]
     public void The_page_text_follows_the_language(string language, string start)
     {
         var race = Race(language);
