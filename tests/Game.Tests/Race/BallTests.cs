@@ -172,9 +172,11 @@ public class BallTests : IDisposable
         Assert.True(ball.goParticulasTiroAguila!.activeSelf);
         _race.Game.RunFrames(5);
         Assert.True(ball.caidaDisponible);
+        int throwsHeard = _race.Played.Count(c => c == "audio_tirar");
 
         _race.Game.PressKey(KeyCode.Space);
         Assert.False(ball.caidaDisponible);
+        Assert.Equal(throwsHeard + 1, _race.Played.Count(c => c == "audio_tirar"));
         var v = ball.GetComponent<Rigidbody2D>()!.velocity;
         Assert.Equal(0, v.X, 3);
         Assert.InRange(v.Y, -10.5f, -10);
@@ -182,6 +184,7 @@ public class BallTests : IDisposable
         _race.Game.PressKey(KeyCode.Space);
         Assert.Equal(0, ball.GetComponent<Rigidbody2D>()!.velocity.X, 3);
         Assert.True(ball.GetComponent<Rigidbody2D>()!.velocity.Y < -10);
+        Assert.Equal(throwsHeard + 1, _race.Played.Count(c => c == "audio_tirar"));
         Assert.Equal(5 - 1, race.tirosAguilasFaltan);
         Assert.Equal(2, l.numTirosAct);
     }

@@ -85,6 +85,8 @@ public sealed class Ctrl_BolaCamellos : MonoBehaviour
         {
             caidaDisponible = false;
             CaidaVertical();
+            // The eagle's dive is heard as a throw of its own.
+            RaceServices.PlaySonido(game?.audio_tirar, 0.8f);
         }
         if (transform.localPosition.Y < AlturaSalida) GameObject.Destroy(gameObject);
     }
