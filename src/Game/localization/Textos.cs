@@ -34,6 +34,7 @@ public static class Textos
 
     public const string Nivel = "nivel";
     public const string CarreraRapida = "carrera_rapida";
+    public const string CarreraEnVivo = "carrera_en_vivo";
     public const string ObjetivoCarrera = "objetivo_carrera";
     public const string ObjetivoDuelo = "objetivo_duelo";
     public const string ObjetivoDianas = "objetivo_dianas";

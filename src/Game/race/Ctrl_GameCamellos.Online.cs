@@ -48,6 +48,7 @@ public sealed partial class Ctrl_GameCamellos
             Debug.LogError(db == null ? "live race: no connection to the game server" : "live race: no room id");
             return;
         }
+        Debug.Log("live race: room " + sala);
         _salaOnline = db.Reference("online/" + sala);
         _salaOnline.Child(usuarioOnline).SetValueAsync(new Dictionary<string, object?>
         {
@@ -70,7 +71,8 @@ public sealed partial class Ctrl_GameCamellos
     /// <summary>The rival's node: its name and animal before the start (the creator then says "ready"), its samples after.</summary>
     public void HandleValueChanged(IRealtimeSnapshot args)
     {
-        if (_salaOnline == null) return;
+        // Nothing under the rival's role yet: the rival has not arrived.
+        if (_salaOnline == null || !args.Exists) return;
         try
         {
             var pos = Texto(args, "pos");
@@ -89,7 +91,8 @@ public sealed partial class Ctrl_GameCamellos
                     rival.SetColor(ColorDe(rival, Array.IndexOf(Ctrl_AnimalAnimado.aAnimales, animal)));
                 }
                 ventanaEsperaMultijugador?.SetPosition(1, animal, nombre);
-                if (usuarioOnline == RolCreador)
+                // Once "ready" has been seen true, saying it again would only cost a write per rival sample.
+                if (usuarioOnline == RolCreador && !_readyOnline)
                 {
                     _salaOnline.Child("ready").SetValueAsync(true);
                     Debug.Log("go ready!!!!");

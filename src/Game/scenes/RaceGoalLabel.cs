@@ -31,7 +31,7 @@ public sealed class RaceGoalLabel : MonoBehaviour
         int meta = game.marcadoresJugadores.Count > 0 ? (int)game.marcadoresJugadores[0].pCompleto : nivel?.numCompleto ?? 0;
         string nombre = game.ConNivel
             ? string.Format(T(Textos.Nivel), RaceServices.Gm?.indexNivelAct1Player ?? 1)
-            : T(Textos.CarreraRapida);
+            : T(game.Modo == ModoJuego.MultiOnline ? Textos.CarreraEnVivo : Textos.CarreraRapida);
         string objetivo = nivel?.tipo switch
         {
             TipoPartida.Duelo1vs1 => string.Format(T(Textos.ObjetivoDuelo), meta),
