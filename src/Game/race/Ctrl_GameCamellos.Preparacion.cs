@@ -143,7 +143,8 @@ public sealed partial class Ctrl_GameCamellos
             {
                 do a = GameRandom.Range(0, Ctrl_AnimalAnimado.aAnimales.Length);
                 while (AnimalRepetido(a, b));
-                nombreRival = Ctrl_AnimalAnimado.aAnimales[a];
+                // A bot goes by its animal's name, in the player's language.
+                nombreRival = Localization.NombresAnimales.Traducido(Ctrl_AnimalAnimado.aAnimales[a]);
             }
             lAnimalesPartida.Add(a);
             VestirRival(b + 1, a, nombreRival);
