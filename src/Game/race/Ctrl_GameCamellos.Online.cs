@@ -17,6 +17,8 @@ public sealed partial class Ctrl_GameCamellos
     private SuscripcionEnVivo? _suscripcionRival, _suscripcionReady;
     /// <summary>"ready" was seen true and the countdown opened; later reports of it change nothing.</summary>
     private bool _readyOnline;
+    /// <summary>The name and animal this player shows in the room, as written at set-up.</summary>
+    private string _nombreOnline = "", _animalOnline = "";
 
     /// <summary>The race is in the live room's handshake: the waiting window shows until "ready" turns true.</summary>
     public bool EsperandoRivalOnline => _salaOnline != null && !_readyOnline;
@@ -50,15 +52,9 @@ public sealed partial class Ctrl_GameCamellos
         }
         Debug.Log("live race: room " + sala);
         _salaOnline = db.Reference("online/" + sala);
-        _salaOnline.Child(usuarioOnline).SetValueAsync(new Dictionary<string, object?>
-        {
-            // One write of the whole node, so the rival never sees the name without the animal.
-            ["nombre"] = gm?.nombre ?? "",
-            ["animal"] = gm?.animalSelec ?? "",
-            ["pos"] = "0",
-            ["posObj"] = "0",
-            ["vel"] = "0",
-        });
+        _nombreOnline = NombreParaSala(gm?.nombre ?? "");
+        _animalOnline = jugador?.ctrlAnimal?.sAnimal ?? gm?.animalSelec ?? "";
+        _salaOnline.Child(usuarioOnline).SetValueAsync(NodoPropio("0", "0", "0"));
         if (creador)
         {
             _salaOnline.Child("ready").SetValueAsync(false);
@@ -131,11 +127,22 @@ public sealed partial class Ctrl_GameCamellos
         mandarSigUpdate = Time.time + sFrecuencia;
         var jugador = Carril(0);
         if (_salaOnline == null || usuarioOnline == null || jugador == null) return;
-        var nodo = _salaOnline.Child(usuarioOnline);
-        nodo.Child("pos").SetValueAsync((double)jugador.pAct);
-        nodo.Child("posObj").SetValueAsync((double)jugador.pSumado);
-        nodo.Child("vel").SetValueAsync((double)jugador.velSuma);
+        _salaOnline.Child(usuarioOnline).SetValueAsync(NodoPropio((double)jugador.pAct, (double)jugador.pSumado, (double)jugador.velSuma));
     }
+
+    /// <summary>
+    /// The own role node whole. Each write replaces the node, so the rival always reads a sample's three values
+    /// together (never a new position with the old target), and a sample costs one write and one notification
+    /// instead of three, well inside the server's calls per second.
+    /// </summary>
+    private Dictionary<string, object?> NodoPropio(object pos, object posObj, object vel) => new()
+    {
+        ["nombre"] = _nombreOnline,
+        ["animal"] = _animalOnline,
+        ["pos"] = pos,
+        ["posObj"] = posObj,
+        ["vel"] = vel,
+    };
 
     /// <summary>The waiting window's cancel button: leave the live room and go back to the menu.</summary>
     public void ClickCancelarEsperaOnline()
@@ -158,6 +165,17 @@ public sealed partial class Ctrl_GameCamellos
     /// <summary>Friends race: send one scoring move with the lane's position before it.</summary>
     public void ActualizarMiPosAmigos(float pAct, float pSumado, float puntos, int multiplicador) =>
         Online.Ctrl_GameOnlineAmigos.Instance?.ActualizarPosicion(pAct, pSumado, puntos, multiplicador);
+
+    /// <summary>Longest name the room's tree takes; a longer one would be refused and the rival would never see us.</summary>
+    public const int LargoMaxNombreOnline = 32;
+
+    /// <summary>The name cut to what the tree takes, never between the two halves of a character.</summary>
+    public static string NombreParaSala(string nombre)
+    {
+        if (nombre.Length <= LargoMaxNombreOnline) return nombre;
+        int largo = char.IsHighSurrogate(nombre[LargoMaxNombreOnline - 1]) ? LargoMaxNombreOnline - 1 : LargoMaxNombreOnline;
+        return nombre[..largo];
+    }
 
     /// <summary>Fastest speed a rival's sample may give its lane, in points per second.</summary>
     private const float VelMaxOnline = 50;

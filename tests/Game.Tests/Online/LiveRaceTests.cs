@@ -46,6 +46,23 @@ public sealed class LiveRaceTests
     }
 
     [Fact]
+    public async Task A_joiner_who_arrives_after_ready_was_said_counts_down_at_once()
+    {
+        await using var server = await OnlineServer.StartAsync(seeded: false);
+        await using var creator = server.Connect();
+        const string room = "Q1W2E3";
+        await creator.Realtime.Reference($"online/{room}/creador").SetValueAsync(Node("Carla", "Lion", "0"));
+        await creator.Realtime.Reference($"online/{room}/ready").SetValueAsync(true);
+
+        using var beto = LivePlayer.Start(server, "Beto");
+        beto.Join(room.ToLowerInvariant());
+        Assert.True(LivePlayer.RunUntil(() => beto.CountdownOpen, 10, beto), "the countdown did not open");
+        Assert.Equal(("Carla", "Lion"), (beto.Lane(1).nombre, beto.Game.Run(() => beto.Lane(1).ctrlAnimal!.sAnimal)));
+
+        Assert.Equal("Beto", await FirstValueAsync(creator.Realtime.Reference($"online/{room}/unido/nombre")));
+    }
+
+    [Fact]
     public async Task Cancel_on_the_waiting_window_returns_to_the_menu_and_the_room_no_longer_reaches_the_game()
     {
         await using var server = await OnlineServer.StartAsync(seeded: false);
@@ -152,6 +169,19 @@ public sealed class LiveRaceTests
     }
 
     [Theory]
+    [InlineData(32, "", 32)]
+    [InlineData(40, "", 32)]
+    // A character of two halves across the limit is left out whole, never cut in two.
+    [InlineData(31, "\U0001F42Atail", 31)]
+    [InlineData(30, "\U0001F42Atail", 32)]
+    public void A_name_longer_than_the_room_takes_is_cut_to_fit(int letters, string tail, int kept)
+    {
+        var cut = Ctrl_GameCamellos.NombreParaSala(new string('n', letters) + tail);
+        Assert.Equal(kept, cut.Length);
+        Assert.False(char.IsHighSurrogate(cut[^1]));
+    }
+
+    [Theory]
     [InlineData("ab12cd", "AB12CD")]
     [InlineData(" QW12ER ", "QW12ER")]
     [InlineData("AB12C", null)]
@@ -160,6 +190,14 @@ public sealed class LiveRaceTests
     [InlineData("ÀB12CD", null)]
     public void A_typed_room_id_is_taken_as_the_server_names_rooms(string typed, string? room) =>
         Assert.Equal(room, GameManager.SalaOnlineEscrita(typed));
+
+    /// <summary>The path's first value that exists, as text.</summary>
+    private static async Task<string?> FirstValueAsync(IRealtimeReference reference)
+    {
+        var seen = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var listening = reference.ListenValue(v => { if (v.Exists) seen.TrySetResult(v.Text); });
+        return await seen.Task.WaitAsync(TimeSpan.FromSeconds(10));
+    }
 
     private static Dictionary<string, object?> Node(string name, string animal, object pos) => new()
     {
