@@ -5,8 +5,9 @@ using Stampede.Engine.Desktop;
 namespace Stampede.Visual.Tests;
 
 /// <summary>
-/// What the renderer leaves out of a frame: the rows of a sprite that a later sprite's opaque rows cover
-/// across its whole width, and the sprites nothing is left of. Everything else is drawn as it was.
+/// What the renderer leaves out of a frame: the texels of a sprite that later sprites' opaque rectangles
+/// cover, and the sprites nothing is left of. What stays is drawn exactly where it was; the window test
+/// <see cref="TrimmedRaceFrameTests"/> checks the pictures match.
 /// </summary>
 public sealed class OcclusionTrimmerTests
 {
@@ -14,8 +15,14 @@ public sealed class OcclusionTrimmerTests
     // Rows 0–3 see-through (a skyline), 4–11 opaque (the ground).
     private static readonly Texture2D Hills = new("hills", 8, 12);
     private static readonly Texture2D Cloud = new("cloud", 4, 4);
+    // A panel opaque inside a 2-texel rounded rim.
+    private static readonly Texture2D Panel = new("panel", 20, 10);
+    // 40 virtual pixels a texel at full screen.
+    private static readonly Texture2D FineSky = new("fine sky", 48, 27);
 
-    private static OpaqueRows RowsOf(Texture2D t) => t == Sky ? new(0, 4) : t == Hills ? new(4, 12) : OpaqueRows.None;
+    private static (OpaqueCore, OpaqueCore) CoreOf(Texture2D t) =>
+        t == Sky ? (new(0, 0, 4, 4), new(0, 0, 4, 4)) : t == FineSky ? (new(0, 0, 48, 27), new(0, 0, 48, 27)) : t == Hills ? (new(0, 4, 8, 12), new(0, 4, 8, 12))
+        : t == Panel ? (new(2, 2, 18, 8), OpaqueCore.None) : (OpaqueCore.None, OpaqueCore.None);
 
     /// <summary>A sprite drawn over the virtual rectangle from (left, top), width × height.</summary>
     private static DrawCommand Sprite(Texture2D t, float left, float top, float width, float height, float alpha = 1, bool flipY = false, float rotation = 0) => new()
@@ -30,33 +37,47 @@ public sealed class OcclusionTrimmerTests
         Rotation = rotation,
     };
 
-    private static (float Top, float Bottom) Drawn(in DrawCommand c) =>
-        (c.Position.Y - c.Source.height * c.Scale.Y / 2, c.Position.Y + c.Source.height * c.Scale.Y / 2);
+    private static (float Left, float Top, float Right, float Bottom) Drawn(in DrawCommand c) =>
+        (c.Position.X - c.Source.width * c.Scale.X / 2, c.Position.Y - c.Source.height * c.Scale.Y / 2,
+            c.Position.X + c.Source.width * c.Scale.X / 2, c.Position.Y + c.Source.height * c.Scale.Y / 2);
 
     private static List<DrawCommand> Trim(params DrawCommand[] commands)
     {
         var visible = new List<DrawCommand>();
-        new OcclusionTrimmer().Trim(commands.ToList(), visible, RowsOf);
-        Assert.Equal(commands.Length, visible.Count);
+        new OcclusionTrimmer().Trim(commands.ToList(), visible, CoreOf);
         return visible;
+    }
+
+    /// <summary>Each kept piece maps its source texels to the very place the whole sprite drew them.</summary>
+    private static void AssertInPlace(in DrawCommand whole, in DrawCommand piece)
+    {
+        Assert.Equal(whole.Scale, piece.Scale);
+        var (l, t, _, _) = Drawn(whole);
+        var (pl, pt, _, _) = Drawn(piece);
+        float expectX = whole.FlipX ? l + (whole.Source.xMax - piece.Source.xMax) * whole.Scale.X : l + (piece.Source.x - whole.Source.x) * whole.Scale.X;
+        float expectY = whole.FlipY ? t + (whole.Source.yMax - piece.Source.yMax) * whole.Scale.Y : t + (piece.Source.y - whole.Source.y) * whole.Scale.Y;
+        Assert.Equal(expectX, pl, 2);
+        Assert.Equal(expectY, pt, 2);
     }
 
     [Fact]
     public void A_full_screen_sky_is_cut_above_the_ground_that_covers_its_lower_part()
     {
         // Hills over y 480…1080: the opaque rows 4–12 are y 680…1080, less a row's blur at the top edge.
-        var v = Trim(Sprite(Sky, 0, 0, 1920, 1080), Sprite(Hills, 0, 480, 1920, 600));
-        var (top, bottom) = Drawn(v[0]);
+        var sky = Sprite(Sky, 0, 0, 1920, 1080);
+        var hills = Sprite(Hills, 0, 480, 1920, 600);
+        var v = Trim(sky, hills);
+        Assert.Equal(2, v.Count);
+        var (_, top, _, bottom) = Drawn(v[0]);
         Assert.Equal(0, top, 3);
-        Assert.InRange(bottom, 680 + 50 + 1 + 2, 680 + 50 + 1 + 2 + 270);
-        Assert.True(v[0].Source.height < 4);
-        Assert.Equal(v[0].Scale, Sprite(Sky, 0, 0, 1920, 1080).Scale);
-        Assert.Equal(Sprite(Hills, 0, 480, 1920, 600), v[1]);
+        Assert.InRange(bottom, 680 + 50 + 1 + 2, 1079);
+        AssertInPlace(sky, v[0]);
+        Assert.Equal(hills, v[1]);
     }
 
     public static TheoryData<string, DrawCommand, bool> Covered => new()
     {
-        // what, the sprite under the ground of two hills layers side by side (x 0…960 and 960…1920, y 680…1080), dropped?
+        // what, the sprite under the ground of two hills layers side by side (x 0…960 and 960…1920, y 731…1080), dropped?
         { "inside the ground", Sprite(Cloud, 100, 800, 200, 100), true },
         { "half-transparent, inside the ground", Sprite(Cloud, 1000, 800, 200, 100, alpha: 0.5f), true },
         { "across both layers", Sprite(Cloud, 800, 800, 300, 100), true },
@@ -66,36 +87,65 @@ public sealed class OcclusionTrimmerTests
 
     [Theory]
     [MemberData(nameof(Covered))]
-    public void A_sprite_wholly_under_opaque_rows_is_left_out(string what, DrawCommand under, bool dropped)
+    public void A_sprite_wholly_under_opaque_texels_is_left_out(string what, DrawCommand under, bool dropped)
     {
         var v = Trim(under, Sprite(Hills, 0, 480, 960, 600), Sprite(Hills, 960, 480, 960, 600));
-        Assert.True(dropped == (v[0].Texture == null), what);
-        // What stays is drawn from the same top edge, whether or not its bottom went under the ground.
-        if (!dropped) Assert.Equal(Drawn(under).Top, Drawn(v[0]).Top, 3);
+        Assert.True(dropped == (v.Count == 2), what);
+        if (dropped) return;
+        Assert.Equal(3, v.Count);
+        AssertInPlace(under, v[0]);
+        Assert.Equal(Drawn(under).Top, Drawn(v[0]).Top, 3);
     }
 
     [Fact]
-    public void Nothing_is_cut_by_a_see_through_a_turned_or_a_narrower_sprite()
+    public void Nothing_is_cut_by_a_see_through_or_a_turned_sprite_or_one_with_no_opaque_core()
     {
         var sky = Sprite(Sky, 0, 0, 1920, 1080);
         foreach (var top in new[]
                  {
                      Sprite(Hills, 0, 480, 1920, 600, alpha: 0.99f),
                      Sprite(Hills, 0, 480, 1920, 600, rotation: 0.01f),
-                     Sprite(Hills, 10, 480, 1900, 600),
                      Sprite(Cloud, 0, 480, 1920, 600),
                  })
             Assert.Equal(sky, Trim(sky, top)[0]);
     }
 
     [Fact]
+    public void A_panel_over_the_middle_of_the_sky_leaves_the_sky_round_it_in_four_parts()
+    {
+        var sky = Sprite(FineSky, 0, 0, 1920, 1080);
+        // 20 × 10 texels at 50 px each: the opaque core is x 100…900 and y 100…400 on the panel, less a texel's blur.
+        var panel = Sprite(Panel, 500, 300, 1000, 500);
+        var v = Trim(sky, panel);
+        Assert.Equal(panel, v[^1]);
+        var pieces = v.Take(v.Count - 1).ToList();
+        Assert.Equal(4, pieces.Count);
+        foreach (var p in pieces) AssertInPlace(sky, p);
+        // Together the pieces hold every sky texel not wholly under the core, and none twice.
+        var seen = new HashSet<(int, int)>();
+        foreach (var p in pieces)
+            for (int x = (int)p.Source.x; x < p.Source.xMax; x++)
+            for (int y = (int)p.Source.y; y < p.Source.yMax; y++)
+                Assert.True(seen.Add((x, y)), $"texel {x}, {y} drawn twice");
+        Assert.True(seen.Count < 48 * 27, "nothing of the sky was left out");
+        for (int x = 0; x < 48; x++)
+        for (int y = 0; y < 27; y++)
+        {
+            bool underCore = x * 40 >= 600 + 51 && (x + 1) * 40 <= 1400 - 51 && y * 40 >= 400 + 51 && (y + 1) * 40 <= 700 - 51;
+            Assert.True(underCore || seen.Contains((x, y)), $"sky texel {x}, {y} is visible but was left out");
+        }
+    }
+
+    [Fact]
     public void A_flipped_layer_hides_by_the_rows_it_shows_and_a_flipped_sky_keeps_its_visible_rows()
     {
         // Upside down, the hills' ground is at the top: y 0…400 of 0…600.
-        var v = Trim(Sprite(Sky, 0, 0, 1920, 1080, flipY: true), Sprite(Hills, 0, 0, 1920, 600, flipY: true));
-        var (top, bottom) = Drawn(v[0]);
+        var sky = Sprite(Sky, 0, 0, 1920, 1080, flipY: true);
+        var v = Trim(sky, Sprite(Hills, 0, 0, 1920, 600, flipY: true));
+        var (_, top, _, bottom) = Drawn(v[0]);
         Assert.InRange(top, 270, 400 - 50 - 1 - 2);
         Assert.Equal(1080, bottom, 3);
+        AssertInPlace(sky, v[0]);
         // Flipped, the sky's bottom rows are drawn at the top: the rows kept are the first ones.
         Assert.Equal(0, v[0].Source.y);
     }

@@ -24,7 +24,7 @@ public sealed class DrawListRenderer : IDisposable
     private XnaColor _lastXnaColor = XnaColor.White;
     private readonly OcclusionTrimmer _trimmer = new();
     private readonly List<DrawCommand> _visible = new();
-    private readonly Func<Texture2D, OpaqueRows> _opaqueRows;
+    private readonly Func<Texture2D, (OpaqueCore Largest, OpaqueCore Band)> _opaqueCores;
     private XnaRectangle _surface;
 
     public DrawListRenderer(GraphicsDevice device, GameLog? log = null)
@@ -41,7 +41,7 @@ public sealed class DrawListRenderer : IDisposable
         _textures = new TextureCache(device, log, predecoded);
         _text = text;
         _fonts = text.Fonts;
-        _opaqueRows = _textures.OpaqueRowsOf;
+        _opaqueCores = _textures.OpaqueCoresOf;
     }
 
     /// <summary>Leave out what later opaque pictures hide (see <see cref="OcclusionTrimmer"/>); on unless a comparison turns it off.</summary>
@@ -87,7 +87,7 @@ public sealed class DrawListRenderer : IDisposable
 
         if (TrimHidden)
         {
-            _trimmer.Trim(commands, _visible, _opaqueRows);
+            _trimmer.Trim(commands, _visible, _opaqueCores);
             commands = _visible;
         }
         foreach (ref readonly var cmd in CollectionsMarshal.AsSpan(commands))

@@ -14,7 +14,7 @@ public sealed class TextureCache(GraphicsDevice device, GameLog? log = null, Dic
     private static readonly object Missing = new();
 
     private readonly List<XnaTexture> _owned = new();
-    private readonly Dictionary<Texture2D, OpaqueRows> _opaqueRows = new();
+    private readonly Dictionary<Texture2D, (OpaqueCore Largest, OpaqueCore Band)> _opaqueCores = new();
 
     public XnaTexture? Get(Texture2D texture, bool grey)
     {
@@ -34,11 +34,14 @@ public sealed class TextureCache(GraphicsDevice device, GameLog? log = null, Dic
         return greyTexture;
     }
 
-    /// <summary>The picture's fully opaque rows (the grey look keeps them), uploading it first if need be; none for a picture that cannot be drawn.</summary>
-    public OpaqueRows OpaqueRowsOf(Texture2D texture)
+    /// <summary>
+    /// The picture's largest opaque rectangle and its widest opaque band of rows (the grey look keeps both),
+    /// uploading it first if need be; none for a picture that cannot be drawn.
+    /// </summary>
+    public (OpaqueCore Largest, OpaqueCore Band) OpaqueCoresOf(Texture2D texture)
     {
-        if (Get(texture, false) == null) return OpaqueRows.None;
-        return _opaqueRows.TryGetValue(texture, out var rows) ? rows : OpaqueRows.None;
+        if (Get(texture, false) == null) return (OpaqueCore.None, OpaqueCore.None);
+        return _opaqueCores.TryGetValue(texture, out var cores) ? cores : (OpaqueCore.None, OpaqueCore.None);
     }
 
     private bool IsOurs(XnaTexture t) => !t.IsDisposed && t.GraphicsDevice == device;
@@ -49,7 +52,7 @@ public sealed class TextureCache(GraphicsDevice device, GameLog? log = null, Dic
         {
             var picture = predecoded != null && predecoded.Remove(texture, out var ready) ? ready : DecodedPicture.Decode(texture);
             texture.RendererHandle = Create(picture.Width, picture.Height, picture.Rgba);
-            _opaqueRows[texture] = OpaqueRows.Of(picture.Rgba, picture.Width, picture.Height);
+            _opaqueCores[texture] = OpaqueCore.Both(picture.Rgba, picture.Width, picture.Height);
         }
         catch (Exception e)
         {
