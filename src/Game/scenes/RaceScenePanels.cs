@@ -89,7 +89,8 @@ public static class RaceScenePanels
                 new Vector2(-340, 0), new Vector2(110, 110));
             CartoonUi.Titulo(badge.transform, "txtPuesto", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 60, new Vector2(0, 6),
                 new Vector2(100, 100));
-            if (i == 0) Ui.Picture(row, "Corona", Pictures.Load(GameArt.Icons.IconCorona), new Vector2(-340, 75), new Vector2(70, 70));
+            // No crown over the waiting window's first row: nobody has won anything there yet.
+            if (i == 0 && withButtons) Ui.Picture(row, "Corona", Pictures.Load(GameArt.Icons.IconCorona), new Vector2(-340, 75), new Vector2(70, 70));
             list.lAnimales.Add(AnimalDisplay.Create(row, "animal", Ctrl_AnimalAnimado.aAnimales[0], new Vector2(-190, 0), new Vector2(140, 140), sonido: false));
             var nombre = CartoonUi.Titulo(row, "txtNombre", "", 64, new Vector2(130, 0), new Vector2(460, 120), CartoonUi.TextoOscuro, TextAnchor.MiddleLeft);
             nombre.outlineWidth = 0;

@@ -29,8 +29,6 @@ public sealed class SuscripcionEnVivo
         s._registro = referencia.ListenValue(
             v => s.Entregar(() => alValor(v)),
             e => s.Entregar(() => alError(e)));
-        // Ended before the listener was registered (a handler that left the race at once).
-        if (!s._activa) s._registro.Dispose();
         return s;
     }
 
