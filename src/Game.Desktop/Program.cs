@@ -135,6 +135,7 @@ public static class Program
                 runtime.SetSingleton(later);
                 instance.Listen(handOver => runtime.Post(() => later.Receive(handOver.Link, handOver.Args)));
                 runtime.SetSingleton<IExternalOpener>(new DesktopExternalOpener());
+                runtime.SetSingleton<Online.IPortapapeles>(new DesktopClipboard());
                 // The desktop's adverts are our own house adverts.
                 runtime.SetSingleton<IAdvertService>(new HouseAdverts());
                 if (launch.BackendUrl != null) EmbeddedBackend.UseShared(runtime, new Uri(launch.BackendUrl), fullDataDir);

@@ -25,6 +25,16 @@ internal static class JsonChecks
         return d;
     }
 
+    /// <summary>A moment in seconds since 1970 (with fraction): today's are near 1.8 × 10^9, above the plain number limit.</summary>
+    public static double Moment(JsonElement value, string field)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var d) || !double.IsFinite(d) || d < 0 || d > MomentLimit)
+            throw RequestRefusedException.Value($"\"{field}\" must be seconds since 1970, from 0 to {MomentLimit:0}.");
+        return d;
+    }
+
+    private const double MomentLimit = 1e11;
+
     public static string Text(JsonElement value, string field, int maxLength = LayoutNames.MaxNameLength)
     {
         if (value.ValueKind != JsonValueKind.String)

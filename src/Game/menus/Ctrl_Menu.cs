@@ -229,13 +229,8 @@ public sealed partial class Ctrl_Menu : MonoBehaviour
         gm?.MostrarError(Textos.SinConexion, true);
     }
 
-    /// <summary>Takes the player into the next friends room the last race named; the friends flow clears the code.</summary>
-    private void MeterEnSiguientePartidaAmigos(string codigo)
-    {
-        Debug.Log("menu: next friends room " + codigo + " waits for the friends flow");
-        GameManager.Instance?.MostrarError(Textos.OnlineNoDisponible, true);
-        if (GameManager.Instance is { } gm) gm.sSigPartidaAmigosCodigo = "";
-    }
+    /// <summary>Takes the player into the next friends room the last race named.</summary>
+    private static void MeterEnSiguientePartidaAmigos(string codigo) => GameManager.Instance?.MeterEnSiguientePartidaAmigos(codigo);
 
     private void SetTrigger(string trigger) => _animator?.SetTrigger(trigger);
 

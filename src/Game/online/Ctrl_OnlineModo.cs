@@ -67,7 +67,11 @@ public sealed class Ctrl_OnlineModo : MonoBehaviour
         Evento("amigos_crear");
         if (!Conectado()) return;
         AudioManager.Instance?.PlayCLick();
-        GameManager.Instance?.MostrarError(Textos.OnlineNoDisponible, true);
+        var lobby = Lobby();
+        lobby?.gameObject.SetActive(true);
+        lobby?.Crear(sCodigo);
+        EstadoInicial();
+        gameObject.SetActive(false);
     }
 
     public void ClickUnirmePartida()
@@ -78,13 +82,83 @@ public sealed class Ctrl_OnlineModo : MonoBehaviour
         goAmigosCrearUnirse?.SetActive(false);
     }
 
+    /// <summary>Looks the code up: a full or started room and a wrong code are refused, otherwise the player joins.</summary>
     public void ClickOkCodigo(bool crearSiNo)
     {
         Evento("codigo_ok");
-        if (string.IsNullOrEmpty(inputCodigo?.text)) return;
+        var codigo = (inputCodigo?.text ?? "").Trim().ToLowerInvariant();
+        if (codigo.Length == 0) return;
         if (!Conectado()) return;
-        GameManager.Instance?.MostrarError(Textos.OnlineNoDisponible, true);
+        if (!CodigoValido(codigo))
+        {
+            // A code of another form names no room; the server would refuse the path anyway.
+            ErrorCodigoPartida(codigo, false);
+            return;
+        }
+        var db = ConexionBackend.Obtener()?.Documents;
+        if (db == null) return;
+        var sala = db.Document("partida/" + codigo);
+        var runtime = GameRuntime.Current;
+        int consulta = ++_consulta;
+        sala.GetSnapshotAsync().ContinueWith(t => runtime.Post(() =>
+        {
+            if (consulta != _consulta || this == null) return;
+            if (t.IsCanceled)
+            {
+                Debug.LogError("GetSnapshotAsyncwas canceled.");
+                return;
+            }
+            if (!t.IsCompletedSuccessfully)
+            {
+                Debug.LogError("GetSnapshotAsyncencountered an error: " + t.Exception?.GetBaseException().Message);
+                return;
+            }
+            var s = t.Result;
+            if (s.Exists && s.Fields.Count > 0)
+            {
+                if (SalaValores.Lista(s.Fields, "jugadores").Count >= 4) ErrorPartidaCompleta();
+                else if (SalaValores.Entero(s.Fields, "iniciar") == 1) ErrorPartidaIniciada();
+                else UnirsePartida(sala, SalaValores.Copia(s.Fields));
+            }
+            else ErrorCodigoPartida(codigo, crearSiNo);
+        }));
     }
+
+    private int _consulta;
+
+    public static bool CodigoValido(string codigo) => codigo.Length == 6 && codigo.All(c => Ctrl_PartidaAmigos.Alfabeto.Contains(c));
+
+    public void UnirsePartida(Backend.Client.IDocumentReference partidaActRef, Dictionary<string, object?> dic)
+    {
+        Evento("amigos_unirse");
+        var lobby = Lobby();
+        lobby?.gameObject.SetActive(true);
+        lobby?.Unirse(partidaActRef, dic);
+        EstadoInicial();
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>A link or the follow-up room: the code goes into the field and is looked up.</summary>
+    public void UnirseLinkCodigo(string sCodigo, bool crearSiNo)
+    {
+        if (inputCodigo != null) inputCodigo.text = sCodigo;
+        goSelectModo1?.SetActive(false);
+        goAmigosCrearUnirse?.SetActive(false);
+        goCodigo?.SetActive(true);
+        ClickOkCodigo(crearSiNo);
+    }
+
+    public void ErrorPartidaCompleta() => GameManager.Instance?.MostrarError(Textos.ErrorCompleto, true);
+
+    public void ErrorPartidaIniciada() => GameManager.Instance?.MostrarError(Textos.ErrorPartidaIniciada, true);
+
+    public void ErrorCodigoPartida(string codigo, bool crearSiNo)
+    {
+        if (crearSiNo) ClickCrearPartida(codigo);
+        else GameManager.Instance?.MostrarError(Textos.CodigoIncorrecto, true);
+    }
+
+    private Ctrl_PartidaAmigos? Lobby() => ctrlPartidaAmigos as Ctrl_PartidaAmigos;
 
     /// <summary>Back from the friends or code page to the first page.</summary>
     public void ClickVolver()

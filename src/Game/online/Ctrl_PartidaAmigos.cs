@@ -37,10 +37,14 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
     public int iJugadores;
     public List<object?>? lJugadoresPartida;
 
+    /// <summary>Width of one player entry in the row of players.</summary>
+    public float anchoEntrada = 250;
+
     /// <summary>The share button's report that the invitation is on the clipboard.</summary>
     public Text? txtCompartido;
 
     private IListenerRegistration? _suscripcion;
+    private int _entradas;
     // Grows with every room entered or left: a notification carrying an older number is from a room left behind.
     private int _sala;
 
@@ -139,6 +143,7 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
             if (gPlayers != null)
                 for (int i = gPlayers.childCount - 1; i >= 0; i--) GameObject.Destroy(gPlayers.GetChild(i).gameObject);
             lJugadores = new List<Ctrl_JugadorMultiAmigos>();
+            _entradas = 0;
             lJugadoresPartida = SalaValores.Lista(dicPartidaAct, "jugadores");
             numJugadores = lJugadoresPartida.Count;
             bool listado = false;
@@ -196,6 +201,8 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
     {
         if (pfJugador == null || gPlayers == null) return;
         var go = pfJugador.Instantiate(gPlayers);
+        if (go.transform is RectTransform rt) rt.anchoredPosition = new Vector2((_entradas - 1.5f) * anchoEntrada, 0);
+        _entradas++;
         var entrada = go.GetComponent<Ctrl_JugadorMultiAmigos>();
         if (entrada == null) return;
         StartCoroutine(IniciarEntrada(entrada, sNombre, iAnimal));

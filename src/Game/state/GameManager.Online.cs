@@ -5,9 +5,51 @@ using Stampede.Game.Online;
 namespace Stampede.Game.State;
 
 // The online operations of the game manager: the sign-in with the shared account, retried with back-off
-// while the server is down or not started yet.
+// while the server is down or not started yet; the way into a friends room from a link
+// or from the follow-up of the last friends race.
 public sealed partial class GameManager
 {
+    /// <summary>An invitation link: into the linked room (never creating it), from whatever screen is showing.</summary>
+    public void onDeepLinkActivated(string url)
+    {
+        Debug.Log("----Deep link Activated");
+        deeplinkURL = url;
+        var codigo = Invitaciones.Codigo(url);
+        if (codigo == null)
+        {
+            Debug.Log("the link names no room");
+            return;
+        }
+        StartCoroutine(IniciarPartidaCodigo(codigo, false));
+    }
+
+    public void MeterEnSiguientePartidaAmigos(string codigo)
+    {
+        sSigPartidaAmigosCodigo = "";
+        StartCoroutine(IniciarPartidaCodigo(codigo, true));
+    }
+
+    /// <summary>
+    /// Back to the menu, then into the room. The wait is in real time and the clock is set going, so a link
+    /// that comes while the game stands still (paused, a tutorial, the friends wait) still gets there.
+    /// </summary>
+    public IEnumerator IniciarPartidaCodigo(string sCodigo, bool crearSiNo)
+    {
+        Time.timeScale = 1;
+        SceneManager.LoadScene(StampedeGame.MenuScene);
+        yield return new WaitForSecondsRealtime(0.1f);
+        // A link that launched the game comes before the sign-in; give it a moment rather than say "offline".
+        float hasta = Time.unscaledTime + 15;
+        while (!logeadoFirebase && Time.unscaledTime < hasta) yield return null;
+        if (ctrlOnlineModo is not Ctrl_OnlineModo modo || modo == null)
+        {
+            Debug.LogError("friends room: the menu has no online chooser");
+            yield break;
+        }
+        modo.gameObject.SetActive(true);
+        modo.UnirseLinkCodigo(sCodigo, crearSiNo);
+    }
+
     /// <summary>Longest wait between two sign-in attempts, in seconds of real time.</summary>
     public const float EsperaMaxSesion = 30;
 

@@ -133,9 +133,10 @@ public sealed partial class GameManager : MonoBehaviour
             ComprobarAlgunAnimalDesbloqueado();
             Progreso.Reload();
 
-            // Deep links are handled with the online operations; until then the launch link is only kept.
             var link = LaunchOptions.Current.Link;
             deeplinkURL = string.IsNullOrEmpty(link) ? "[none]" : link;
+            if (!string.IsNullOrEmpty(link)) onDeepLinkActivated(link);
+            if (LaterLaunches.Current is { } later) later.LinkReceived += RecibirEnlace;
 
             // The level lists are read once per run, by the first manager. A later copy does not read
             // them again: it is removed at the end of the frame, and a second read would only repeat
@@ -152,6 +153,11 @@ public sealed partial class GameManager : MonoBehaviour
             live.indexAnimal = Progreso.ChosenAnimalIndex;
         }
         if (live == this && !logeadoFirebase) LoginFirebaseDefault();
+    }
+
+    private void RecibirEnlace(string link)
+    {
+        if (this != null && Instance == this) onDeepLinkActivated(link);
     }
 
     /// <summary>Does nothing; kept because the animal and online code report through it.</summary>

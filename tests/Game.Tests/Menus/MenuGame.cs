@@ -12,7 +12,9 @@ namespace Stampede.Game.Tests.MenuTests;
 /// </summary>
 internal sealed class MenuGame : IDisposable
 {
-    public StateGame State { get; } = new();
+    public MenuGame(int seed = 1) => State = new StateGame(seed: seed);
+
+    public StateGame State { get; }
     public HeadlessGame Game { get; private set; } = null!;
 
     public GameManager Gm => GameManager.Instance!;

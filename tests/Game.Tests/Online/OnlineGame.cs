@@ -11,7 +11,9 @@ namespace Stampede.Game.Tests.Online;
 /// </summary>
 internal sealed class OnlineGame : IDisposable
 {
-    private readonly MenuGame _menu = new();
+    private static int s_seed = 1000;
+    // Copies of the game draw their room codes and player ids from their own random sources, as on separate machines.
+    private readonly MenuGame _menu = new(Interlocked.Increment(ref s_seed));
 
     public HeadlessGame Game => _menu.Game;
     public MenuGame Menu => _menu;

@@ -13,19 +13,21 @@ internal sealed class StateGame : IDisposable
 {
     private readonly List<HeadlessGame> _games = new();
 
-    public StateGame(string? resourceRoot = null)
+    public StateGame(string? resourceRoot = null, int seed = 1)
     {
+        Seed = seed;
         DataDir = Path.Combine(Path.GetTempPath(), "stampede-state-" + Guid.NewGuid().ToString("N"));
         ResourceRoot = resourceRoot;
     }
 
     public string DataDir { get; }
+    public int Seed { get; }
     public string? ResourceRoot { get; }
 
     /// <summary>Starts a game on the data folder; <paramref name="keys"/> are written and flushed first.</summary>
     public HeadlessGame Start(Action? keys = null)
     {
-        var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), DataDir = DataDir, StartScene = "", ResourceRoot = ResourceRoot });
+        var game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), DataDir = DataDir, StartScene = "", ResourceRoot = ResourceRoot, Seed = Seed });
         _games.Add(game);
         game.EnterUntilDisposed();
         if (keys != null)

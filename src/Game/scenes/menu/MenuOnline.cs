@@ -17,6 +17,7 @@ public static class MenuOnline
         select.SetActive(false);
         menu.goOnlineSelect = select;
         var modo = select.AddComponent<Ctrl_OnlineModo>();
+        modo.ctrlPartidaAmigos = MenuSalaAmigos.Build(root);
 
         var pagina1 = Ui.Rect(board, "goSelectModo1", Vector2.Zero, new Vector2(1180, 860)).gameObject;
         var p1 = pagina1.transform;
