@@ -83,6 +83,7 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
             ["jugadores"] = new List<object?> { Entrada() },
         };
         Entrar(db.Document("partida/" + code));
+        Debug.Log("friends room " + code + " created");
         _ = partidaActRef!.MergeAsync(sala);
         Debug.Log("--SetAsync--");
         soyCreador = true;

@@ -25,6 +25,7 @@ public sealed partial class GameManager
 
     public void MeterEnSiguientePartidaAmigos(string codigo)
     {
+        Debug.Log("next friends room " + codigo);
         sSigPartidaAmigosCodigo = "";
         StartCoroutine(IniciarPartidaCodigo(codigo, true));
     }

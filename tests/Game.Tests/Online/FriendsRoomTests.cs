@@ -61,12 +61,9 @@ public sealed class FriendsRoomTests
         room[4].Menu.Click("botOkCodigo");
         Assert.True(room.Pump(() => room[4].Game.Run(() => GameManager.Instance!.txtError!.text) == "There is no room with that code."));
 
-        // A started room: its document says so.
+        // A started room with a place free (one write, or the listed players would take the place back).
         await using (var c = room.Server.Connect())
-        {
-            await c.Documents.Document("partida/" + code).UpdateAsync(new Dictionary<string, object?> { ["jugadores"] = new List<object?>() });
-            await c.Documents.Document("partida/" + code).UpdateAsync(new Dictionary<string, object?> { ["iniciar"] = 1 });
-        }
+            await c.Documents.Document("partida/" + code).UpdateAsync(new Dictionary<string, object?> { ["jugadores"] = new List<object?>(), ["iniciar"] = 1 });
         room[4].Game.Run(() => GameManager.Instance!.CerrarError());
         room[4].Game.Run(() => Chooser(room[4]).inputCodigo!.text = code);
         room[4].Menu.Click("botOkCodigo");
@@ -84,7 +81,9 @@ public sealed class FriendsRoomTests
         Assert.True(room.Pump(() => Listed(room[0]) == 3 && Listed(room[1]) == 3 && Listed(room[2]) == 3));
 
         room[0].Menu.Click("botCerrarSala");
-        Assert.True(room.Pump(() => Listed(room[1]) == 2 && Listed(room[2]) == 2));
+        Assert.True(room.Pump(() => Listed(room[1]) == 2 && Listed(room[2]) == 2), string.Join(" / ", room.Games.Select(g => g.Game.Run(() =>
+            Lobby(g).idJugador + ":" + string.Join(",", Lobby(g).lJugadoresPartida?.Select(e => ((IReadOnlyDictionary<string, object?>)e!)["idJugador"]) ?? [])
+            + " shown " + Lobby(g).gameObject.activeSelf + " errors " + string.Join(";", g.Game.LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message))))));
         room.RunSeconds(0.2);
         Assert.True(room[1].Game.Run(() => Lobby(room[1]).soyCreador), room[1].Game.Run(() => Lobby(room[1]).idJugador + " in " + string.Join(",",
             Lobby(room[1]).lJugadoresPartida!.Select(e => ((IReadOnlyDictionary<string, object?>)e!)["idJugador"])) + " i=" + Lobby(room[1]).iJugadores));
