@@ -33,6 +33,7 @@ public static class Program
         var start = new Option<string>("--start") { Description = "Open a story level directly, as world-level (for example 2-7), or the shield duel: duel, duel:2p, duel:easy, duel:normal, duel:hard", HelpName = "W-L|duel" };
         var backend = new Option<string>("--backend") { Description = "Address of a shared game server (default: the embedded one)", HelpName = "URL" };
         var autoplay = new Option<string>("--autoplay") { Description = "Let the scripted player throw in the races, casual or skilled", HelpName = "STYLE" };
+        var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Register the game as the handler of stampede:// invitation links, then exit" };
         var serverDir = new Option<string>("--server-dir") { Description = "Folder of the embedded game server (default: DIR/server); copies given the same folder share one server", HelpName = "DIR" };
         var link = new Option<string>("--link") { Description = "A deep link to open, such as an invitation to a friends race", HelpName = "URL" };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's development lines on standard error (they always go to game.log)" };
@@ -46,10 +47,11 @@ public static class Program
 
         var root = new RootCommand("Slingshot Stampede, the arcade slingshot race")
         {
-            dataDir, screenshot, untrimmed, frames, frameReport, start, backend, serverDir, link, verbose, press, autoplay, noAnalytics, showAdvert,
+            dataDir, screenshot, untrimmed, frames, frameReport, start, backend, serverDir, installEntry, link, verbose, press, autoplay, noAnalytics, showAdvert,
         };
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(installEntry)) return DesktopEntry.Install();
             var startText = parsed.GetValue(start);
             bool duel = LaunchOptions.TryParseDuel(startText, out var duelSetup);
             var level = duel ? null : LaunchOptions.ParseLevel(startText);
