@@ -81,7 +81,14 @@ public sealed class FriendsRoomTests
         Assert.True(room.Pump(() => Listed(room[0]) == 3 && Listed(room[1]) == 3 && Listed(room[2]) == 3));
 
         room[0].Menu.Click("botCerrarSala");
-        Assert.True(room.Pump(() => Listed(room[1]) == 2 && Listed(room[2]) == 2), string.Join(" / ", room.Games.Select(g => g.Game.Run(() =>
+        bool left = room.Pump(() => Listed(room[1]) == 2 && Listed(room[2]) == 2);
+        string stored;
+        await using (var probe = room.Server.Connect())
+        {
+            var d = await probe.Documents.Document("partida/" + code).GetSnapshotAsync();
+            stored = $"v{d.Version} {((List<object?>)d.Fields["jugadores"]!).Count} listed; ";
+        }
+        Assert.True(left, stored + string.Join(" / ", room.Games.Select(g => g.Game.Run(() =>
             Lobby(g).idJugador + ":" + string.Join(",", Lobby(g).lJugadoresPartida?.Select(e => ((IReadOnlyDictionary<string, object?>)e!)["idJugador"]) ?? [])
             + " shown " + Lobby(g).gameObject.activeSelf + " errors " + string.Join(";", g.Game.LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message))))));
         room.RunSeconds(0.2);
