@@ -26,3 +26,23 @@ internal static class RaceLoop
         return 0;
     }
 }
+
+/// <summary>
+/// The autoplay race in 5-second stretches: what each allocates and how long it takes, so a costly moment
+/// (the finish and its panels) shows apart from the steady race.
+/// </summary>
+internal static class RaceTimeline
+{
+    public static int Run()
+    {
+        using var game = AutoplayRaceBenchmarks.StartAutoplayRace(BenchGame.ResourceRoot(), 1, 8);
+        for (int s = 0; s < AutoplayRaceBenchmarks.Segundos; s += 5)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var w = Stopwatch.StartNew();
+            game.RunFrames(300);
+            Console.WriteLine($"{s,3}-{s + 5,3} s: {(GC.GetAllocatedBytesForCurrentThread() - before) / 1024,6} KB, {w.Elapsed.TotalMilliseconds,6:0.0} ms, scene {game.Runtime.ActiveScene.name}");
+        }
+        return 0;
+    }
+}

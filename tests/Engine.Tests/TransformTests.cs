@@ -82,4 +82,34 @@ public class TransformTests
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
     }
+
+    [Theory]
+    [InlineData("a", "a")]
+    [InlineData("a/b", "a/b")]
+    [InlineData("a/b/c", "a/b/c")]
+    [InlineData("twin", "twin#1")]
+    [InlineData("twin/x", "twin#1/x")]
+    [InlineData("a/missing", null)]
+    [InlineData("missing", null)]
+    [InlineData("a/", null)]
+    [InlineData("", null)]
+    public void Find_follows_a_path_of_child_names_taking_the_first_of_each_name(string path, string? expected)
+    {
+        using var game = EngineFixture.Empty();
+        var root = new GameObject("root").transform;
+        var labels = new Dictionary<Transform, string>();
+        Transform Child(Transform parent, string name, string label)
+        {
+            var t = new GameObject(name).transform;
+            t.SetParent(parent, false);
+            labels[t] = label;
+            return t;
+        }
+        var a = Child(root, "a", "a");
+        Child(Child(a, "b", "a/b"), "c", "a/b/c");
+        Child(Child(root, "twin", "twin#1"), "x", "twin#1/x");
+        Child(Child(root, "twin", "twin#2"), "x", "twin#2/x");
+        var found = root.Find(path);
+        Assert.Equal(expected, found == null ? null : labels[found]);
+    }
 }

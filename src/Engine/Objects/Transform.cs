@@ -263,15 +263,28 @@ public class Transform : Component
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by name, or by a path of names separated by '/'.</summary>
+    /// <summary>The descendant at a path of child names separated by '/', each step the first child of that name; null when one is missing.</summary>
     public Transform? Find(string path)
     {
-        Transform? current = this;
-        foreach (var part in path.Split('/'))
+        // Animators look their targets up every frame: walk the path's parts without splitting it.
+        Transform current = this;
+        var rest = path.AsSpan();
+        while (true)
         {
-            current = current._children.FirstOrDefault(c => c.name == part);
-            if (current == null) return null;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            Transform? next = null;
+            foreach (var c in current._children)
+                if (part.SequenceEqual(c.name))
+                {
+                    next = c;
+                    break;
+                }
+            if (next == null) return null;
+            current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)

@@ -54,8 +54,9 @@ public sealed class EventSystem
             var hit = RaycastNode(child, point);
             if (hit != null) return hit;
         }
+        // The object is active (its parents were walked to reach it), so a graphic counts when it is enabled and alive.
         foreach (var c in go.Components)
-            if (c is Graphic { raycastTarget: true, isActiveAndEnabled: true } g && g.HitTest(point))
+            if (c is Graphic { raycastTarget: true, enabled: true, Destroyed: false } g && g.HitTest(point))
                 return go;
         return null;
     }
