@@ -21,7 +21,7 @@ internal sealed class EmbeddedBackend : IAsyncDisposable
     /// <summary>Where the recordings shipped with the game live, under the resources.</summary>
     public const string SeedFolder = "partidas_diferido";
 
-    public static EmbeddedBackend Start(GameRuntime runtime, string dataDir, string serverDir, string resourceRoot)
+    public static EmbeddedBackend Start(GameRuntime runtime, string dataDir, string serverDir, string resourceRoot, bool hostLan = false)
     {
         var settingsFile = Path.Combine(dataDir, "backend.json");
         var seeds = Path.Combine(resourceRoot, SeedFolder);
@@ -39,6 +39,8 @@ internal sealed class EmbeddedBackend : IAsyncDisposable
                 {
                     DataDirectory = serverDir,
                     SettingsFile = File.Exists(settingsFile) ? settingsFile : null,
+                    // On the network the server takes every interface; this copy still reaches it on loopback.
+                    Urls = [hostLan ? "http://0.0.0.0:0" : "http://127.0.0.1:0"],
                     SharedAccountEmail = account.Email,
                     SharedAccountPassword = account.Password,
                     SeedRecordingsDirectory = Directory.Exists(seeds) ? seeds : null,
@@ -46,7 +48,17 @@ internal sealed class EmbeddedBackend : IAsyncDisposable
                     ConfigureLogging = logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)
                         .AddProvider(new ServerLogToGameLog(runtime.Log)),
                 });
-                Publish(runtime, server.Address, account, $"game server started at {server.Address}");
+                var local = new UriBuilder(server.Address) { Host = "127.0.0.1" }.Uri;
+                if (hostLan)
+                {
+                    var onNetwork = LanAddress.Find() is { } ip ? $"http://{ip}:{local.Port}" : $"port {local.Port} on every interface";
+                    runtime.Post(() =>
+                    {
+                        runtime.SetSingleton(new DireccionEnRed(onNetwork));
+                        Debug.Log("the game server also listens on the local network: " + onNetwork);
+                    });
+                }
+                Publish(runtime, local, account, $"game server started at {local}");
                 return server;
             }
             catch (Exception e)

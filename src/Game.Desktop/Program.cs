@@ -33,6 +33,7 @@ public static class Program
         var start = new Option<string>("--start") { Description = "Open a story level directly, as world-level (for example 2-7), or the shield duel: duel, duel:2p, duel:easy, duel:normal, duel:hard", HelpName = "W-L|duel" };
         var backend = new Option<string>("--backend") { Description = "Address of a shared game server (default: the embedded one)", HelpName = "URL" };
         var autoplay = new Option<string>("--autoplay") { Description = "Let the scripted player throw in the races, casual or skilled", HelpName = "STYLE" };
+        var hostLan = new Option<bool>("--host-lan") { Description = "The embedded game server also listens on the local network; the online panel shows its address for --backend" };
         var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Register the game as the handler of stampede:// invitation links, then exit" };
         var serverDir = new Option<string>("--server-dir") { Description = "Folder of the embedded game server (default: DIR/server); copies given the same folder share one server", HelpName = "DIR" };
         var link = new Option<string>("--link") { Description = "A deep link to open, such as an invitation to a friends race", HelpName = "URL" };
@@ -47,7 +48,7 @@ public static class Program
 
         var root = new RootCommand("Slingshot Stampede, the arcade slingshot race")
         {
-            dataDir, screenshot, untrimmed, frames, frameReport, start, backend, serverDir, installEntry, link, verbose, press, autoplay, noAnalytics, showAdvert,
+            dataDir, screenshot, untrimmed, frames, frameReport, start, backend, serverDir, hostLan, installEntry, link, verbose, press, autoplay, noAnalytics, showAdvert,
         };
         root.SetAction(parsed =>
         {
@@ -93,7 +94,7 @@ public static class Program
                 return BadArgumentExitCode;
             }
             var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level, StartDuel = duel, StartDuelSetup = duelSetup,
-                Presses = presses, Autoplay = style, NoAnalytics = parsed.GetValue(noAnalytics), ShowAdvert = advert, ServerDir = parsed.GetValue(serverDir) };
+                Presses = presses, Autoplay = style, NoAnalytics = parsed.GetValue(noAnalytics), ShowAdvert = advert, ServerDir = parsed.GetValue(serverDir), HostLan = parsed.GetValue(hostLan) };
             if (parsed.GetValue(untrimmed) != null && parsed.GetValue(screenshot) == null)
             {
                 Console.Error.WriteLine("--screenshot-untrimmed needs --screenshot");
@@ -147,7 +148,7 @@ public static class Program
             AfterFirstFrame = runtime =>
             {
                 if (launch.BackendUrl == null && !automated) embedded = EmbeddedBackend.Start(runtime, fullDataDir,
-                    Path.GetFullPath(launch.ServerDir ?? Path.Combine(fullDataDir, "server")), runtime.Resources.Root);
+                    Path.GetFullPath(launch.ServerDir ?? Path.Combine(fullDataDir, "server")), runtime.Resources.Root, launch.HostLan);
             },
             ScreenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath),
             UntrimmedScreenshotPath = untrimmedPath == null ? null : Path.GetFullPath(untrimmedPath),

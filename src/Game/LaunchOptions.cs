@@ -12,6 +12,9 @@ public sealed class LaunchOptions
     /// <summary>Folder of the embedded game server; null is the data folder's "server".</summary>
     public string? ServerDir { get; init; }
 
+    /// <summary>The embedded server also listens on the local network (<c>--host-lan</c>).</summary>
+    public bool HostLan { get; init; }
+
     /// <summary>A deep link to open at start (an invitation to a friends room).</summary>
     public string? Link { get; init; }
 

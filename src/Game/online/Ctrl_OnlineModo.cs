@@ -21,12 +21,24 @@ public sealed class Ctrl_OnlineModo : MonoBehaviour
     /// <summary>The line that says the game is offline; shown while the sign-in has not succeeded.</summary>
     public GameObject? goSinConexion;
 
+    /// <summary>The line that gives this copy's server address on the local network, when it hosts there.</summary>
+    public Text? txtDireccionRed;
+
     public override void Awake() => EstadoInicial();
 
     public override void Update()
     {
         bool conectado = GameManager.Instance?.logeadoFirebase ?? false;
         if (goSinConexion != null && goSinConexion.activeSelf == conectado) goSinConexion.SetActive(!conectado);
+        if (txtDireccionRed == null) return;
+        var red = DireccionEnRed.Current;
+        bool mostrar = conectado && red != null;
+        if (txtDireccionRed.gameObject.activeSelf != mostrar) txtDireccionRed.gameObject.SetActive(mostrar);
+        if (mostrar)
+        {
+            var texto = (Ctrl_Traducciones.Instance?.ObtTextoTraducido("servidor_en_red") ?? "") + " " + red!.Valor;
+            if (txtDireccionRed.text != texto) txtDireccionRed.text = texto;
+        }
     }
 
     public void EstadoInicial()

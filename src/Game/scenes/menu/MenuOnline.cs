@@ -57,6 +57,9 @@ public static class MenuOnline
         var sinConexion = MenuLook.Etiqueta(board, "txtSinConexion", Textos.SinConexion, 36, new Vector2(0, -375), new Vector2(1000, 60),
             MenuLook.Rojo, contorno: false);
         modo.goSinConexion = sinConexion.gameObject;
+        modo.txtDireccionRed = CartoonUi.Titulo(board, "txtDireccionRed", "", 32, new Vector2(0, -375), new Vector2(1000, 60), MenuLook.Azul);
+        modo.txtDireccionRed.outlineWidth = 0;
+        modo.txtDireccionRed.gameObject.SetActive(false);
 
         MenuLook.BotonRedondo(board, "botCerrarOnline", GameArt.Ui.BotonRedondoRojo, GameArt.Icons.IconCerrar, new Vector2(540, 380), 110, MenuLook.Rojo)
             .Atras(modo.ClickCerrar);
