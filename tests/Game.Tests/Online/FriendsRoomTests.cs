@@ -186,6 +186,27 @@ public sealed class FriendsRoomTests
     }
 
     [Fact]
+    public async Task A_player_who_left_the_race_hears_no_more_of_its_moves()
+    {
+        await using var room = await FriendsRoom.StartAsync("Ana", "Bruno");
+        var code = room.Create(0);
+        room.Join(1, code);
+        Assert.True(room.Pump(() => Listed(room[0]) == 2));
+        room[0].Menu.Click("botEmpezar");
+        Assert.True(room.Pump(() => RaceOf(room[0]) != null && RaceOf(room[1]) != null));
+        var a = RaceOf(room[0])!;
+        Assert.True(room.Pump(() => room[0].Game.Run(() => a.partidaReady), 30));
+
+        room[1].Game.Run(() => SceneManager.LoadScene(StampedeGame.MenuScene));
+        Assert.True(room.Pump(() => RaceOf(room[1]) == null));
+        room.RunSeconds(0.1);
+        int heard = room[1].Game.LogLines.Count(l => l.Message.StartsWith("--Datos actualizados"));
+        room[0].Game.Run(() => { a.SumarPuntosPlayer(0, 5, 1); a.SumarPuntosPlayer(0, 3, 1); });
+        room.Pump(() => false, 2);
+        Assert.Equal(heard, room[1].Game.LogLines.Count(l => l.Message.StartsWith("--Datos actualizados")));
+    }
+
+    [Fact]
     public void Invitation_links_carry_the_code_after_the_first_question_mark()
     {
         Assert.Equal("stampede://partida?abc123", Invitaciones.Enlace("abc123"));
