@@ -292,8 +292,8 @@ public sealed class ScriptedPlayer : MonoBehaviour
             }
         }
         if (_skill.Choice == PipeChoice.AnyGood && good.Count > 0) best = good[GameRandom.Range(0, good.Count)];
-        // A colour ball that no pipe in view takes well is thrown away into the least bad pipe: a loaded
-        // magazine is not refilled, so holding on to it would stop the player for good.
+        // A colour ball that no pipe in view takes well is thrown away into the least bad pipe rather than held:
+        // it is first in the magazine, so holding it would hold every ball behind it until the refill.
         else if (best == null && game?.nivelActHistoria?.modoPelotasColores == 1) best = leastBad;
         good.Clear();
         _pipes.Clear();
