@@ -7,10 +7,12 @@ namespace Stampede.Game.Bench;
 /// <summary>
 /// A 90-second story race played headless by the skilled scripted player: level 1-8 (three bots, the pipe
 /// stream, the sky items), the player throwing whenever a shot is loaded. Real time ÷ the measured time is how
-/// much faster than real time a race simulates (goal: at least 1,000×).
+/// much faster than real time a race simulates (goal: at least 1,000×). Tools simulate thousands of races in
+/// one process, so the races measured are the ones after a few warm-up races have had their code compiled
+/// at full optimisation; nine of them, so the median holds on a busy machine.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+[SimpleJob(launchCount: 1, warmupCount: 4, iterationCount: 9, invocationCount: 1)]
 public class AutoplayRaceBenchmarks
 {
     /// <summary>Seconds of race simulated per invocation, at 60 frames a second.</summary>

@@ -14,14 +14,16 @@ internal static class RaceLoop
     {
         for (int r = 0; r < races; r++)
         {
+            var setup = Stopwatch.StartNew();
             using var game = AutoplayRaceBenchmarks.StartAutoplayRace(BenchGame.ResourceRoot(), 1, 8);
+            setup.Stop();
             long before = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
             game.RunFrames(AutoplayRaceBenchmarks.Segundos * 60);
             watch.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             double ms = watch.Elapsed.TotalMilliseconds;
-            Console.WriteLine($"race {r + 1}: {ms:0.0} ms, {AutoplayRaceBenchmarks.Segundos * 1000 / ms:0}× real time, {allocated / (AutoplayRaceBenchmarks.Segundos * 60.0):0} B/frame");
+            Console.WriteLine($"race {r + 1}: {ms:0.0} ms, {AutoplayRaceBenchmarks.Segundos * 1000 / ms:0}× real time, {allocated / (AutoplayRaceBenchmarks.Segundos * 60.0):0} B/frame; opening it (menu, race scene, countdown) {setup.Elapsed.TotalMilliseconds:0.0} ms");
         }
         return 0;
     }
