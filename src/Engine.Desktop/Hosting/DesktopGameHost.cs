@@ -144,6 +144,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
                 _frameTimes.Reserve(wanted);
                 if (_options.Recording != null && _renderer != null)
                 {
+                    _options.Recording.Reserve(wanted + 1);
                     _renderer.Recording = _options.Recording;
                     _options.Recording.Recording = true;
                 }
@@ -179,7 +180,9 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         var (w, h) = SurfaceSize();
         _runtime.Screen.width = w;
         _runtime.Screen.height = h;
+        var inputStart = Stopwatch.GetTimestamp();
         var raw = _input.Read(w, h);
+        Phases.InputMilliseconds += Stopwatch.GetElapsedTime(inputStart).TotalMilliseconds;
         bool fullscreenKey = raw.KeysDown.Contains(KeyCode.F11);
         if (fullscreenKey && !_fullscreenKeyHeld)
         {
@@ -212,7 +215,9 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         if (_runtime == null || _renderer == null) return;
         if (_replaying && _options.Recording is { } recording)
         {
+            var replayStart = Stopwatch.GetTimestamp();
             _renderer.Replay(recording, _replayFrame++);
+            Phases.ReplayMilliseconds += Stopwatch.GetElapsedTime(replayStart).TotalMilliseconds;
             base.Draw(gameTime);
             return;
         }

@@ -36,6 +36,13 @@ public sealed class DrawRecording
     /// <summary>Whether the renderer records now; the host turns it on for the frames it measures.</summary>
     public bool Recording { get; set; }
 
+    /// <summary>Makes room for <paramref name="frames"/> frames of a few hundred calls each, so recording does not copy what it holds while it is measured.</summary>
+    public void Reserve(int frames)
+    {
+        _frameStarts.Capacity = Math.Max(_frameStarts.Capacity, frames + 1);
+        _ops.Capacity = Math.Max(_ops.Capacity, frames * 400);
+    }
+
     internal void BeginFrame()
     {
         if (Recording) _frameStarts.Add(_ops.Count);

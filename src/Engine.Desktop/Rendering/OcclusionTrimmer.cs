@@ -38,6 +38,9 @@ public sealed class OcclusionTrimmer
     /// </summary>
     private const float SplitArea = 0.005f * DrawContext.VirtualWidth * DrawContext.VirtualHeight;
 
+    /// <summary>Sprites smaller than this (virtual pixels) are drawn as they are: cutting them saves less than testing them costs.</summary>
+    private const float TestArea = 0.001f * DrawContext.VirtualWidth * DrawContext.VirtualHeight;
+
     private readonly List<Cover> _covers = new();
     private readonly List<Box> _pieces = new();
     private readonly List<Box> _next = new();
@@ -85,11 +88,19 @@ public sealed class OcclusionTrimmer
 
     private void EmitVisible(in DrawCommand cmd, Box whole)
     {
+        float texelArea = cmd.Scale.X * cmd.Scale.Y;
+        float w = (whole.X1 - whole.X0) * cmd.Scale.X, h = (whole.Y1 - whole.Y0) * cmd.Scale.Y;
+        if (w * h < TestArea || _covers.Count == 0)
+        {
+            _reversed.Add(cmd);
+            return;
+        }
+        float left = cmd.Position.X - w / 2, top = cmd.Position.Y - h / 2, right = left + w, bottom = top + h;
         _pieces.Clear();
         _pieces.Add(whole);
-        float texelArea = cmd.Scale.X * cmd.Scale.Y;
         foreach (var cover in _covers)
         {
+            if (cover.Right <= left || cover.Left >= right || cover.Bottom <= top || cover.Top >= bottom) continue;
             var hidden = ToTexels(cmd, whole, cover);
             if (hidden.IsEmpty) continue;
             _next.Clear();
