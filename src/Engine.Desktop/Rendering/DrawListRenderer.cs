@@ -23,7 +23,6 @@ public sealed class DrawListRenderer : IDisposable
     private Color _lastColor = Color.white;
     private XnaColor _lastXnaColor = XnaColor.White;
     private readonly OcclusionTrimmer _trimmer = new();
-    private readonly List<DrawCommand> _visible = new();
     private readonly Func<Texture2D, (OpaqueCore Largest, OpaqueCore Band)> _opaqueCores;
     private XnaRectangle _surface;
 
@@ -85,13 +84,12 @@ public sealed class DrawListRenderer : IDisposable
             Recording?.Sprite(white, XnaVector2.Zero, new XnaRectangle(0, 0, 1, 1), colour, 0f, XnaVector2.Zero, size, SpriteEffects.None);
         }
 
-        if (TrimHidden)
+        // Trimmed, the commands come last first.
+        var list = TrimHidden ? _trimmer.TrimReversed(commands, _opaqueCores) : commands;
+        var span = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < span.Length; i++)
         {
-            _trimmer.Trim(commands, _visible, _opaqueCores);
-            commands = _visible;
-        }
-        foreach (ref readonly var cmd in CollectionsMarshal.AsSpan(commands))
-        {
+            ref readonly var cmd = ref span[TrimHidden ? span.Length - 1 - i : i];
             if (cmd.Kind == DrawKind.Text)
             {
                 if (sampler != SamplerState.LinearClamp) Restart(sampler = SamplerState.LinearClamp, matrix);

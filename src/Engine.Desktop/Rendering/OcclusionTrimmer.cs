@@ -54,6 +54,17 @@ public sealed class OcclusionTrimmer
     /// <summary>Fills <paramref name="visible"/> with <paramref name="commands"/> in order, hidden sprites left out and partly hidden ones cut into their visible parts.</summary>
     public void Trim(List<DrawCommand> commands, List<DrawCommand> visible, Func<Texture2D, (OpaqueCore Largest, OpaqueCore Band)> opaqueCores)
     {
+        var reversed = TrimReversed(commands, opaqueCores);
+        visible.Clear();
+        for (int i = reversed.Count - 1; i >= 0; i--) visible.Add(reversed[i]);
+    }
+
+    /// <summary>
+    /// The same, last command first: the renderer walks it backwards, which spares copying every command once
+    /// more. The list is this trimmer's and is reused by the next call.
+    /// </summary>
+    public List<DrawCommand> TrimReversed(List<DrawCommand> commands, Func<Texture2D, (OpaqueCore Largest, OpaqueCore Band)> opaqueCores)
+    {
         _covers.Clear();
         _reversed.Clear();
         Dropped = Cut = 0;
@@ -69,15 +80,14 @@ public sealed class OcclusionTrimmer
             var whole = new Box((int)MathF.Round(cmd.Source.x), (int)MathF.Round(cmd.Source.y),
                 (int)MathF.Round(cmd.Source.x + cmd.Source.width), (int)MathF.Round(cmd.Source.y + cmd.Source.height));
             EmitVisible(cmd, whole);
-            if (cmd.Color.a >= 1f - 1f / 512)
+            if (cmd.Color.a >= 1f - 1f / 512 && whole.Area * cmd.Scale.X * cmd.Scale.Y >= CoverArea)
             {
                 var (largest, band) = opaqueCores(cmd.Texture!);
                 AddCover(cmd, whole, largest);
                 if (band != largest) AddCover(cmd, whole, band);
             }
         }
-        visible.Clear();
-        for (int i = _reversed.Count - 1; i >= 0; i--) visible.Add(_reversed[i]);
+        return _reversed;
     }
 
     /// <summary>A sprite drawn upright with whole source texels: the only kind this can cut exactly.</summary>
