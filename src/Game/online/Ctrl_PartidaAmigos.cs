@@ -10,7 +10,9 @@ namespace Stampede.Game.Online;
 /// it (players, map, host controls), repairs its own entry when a concurrent write lost it, and takes every
 /// listed player to the race once the host starts it. The lobby listens to one room at a time: leaving it,
 /// losing its place, entering another room or going to the race ends the subscription, and a notification of a
-/// room it no longer listens to is dropped.
+/// room it no longer listens to is dropped. While its own entry's write is on its way, a room without that entry
+/// is only the state before it (the first snapshot of a join always is): the entry is repaired only once the
+/// write has landed and the room still lacks it, so a stale repair never lands after a later change.
 /// </summary>
 public sealed class Ctrl_PartidaAmigos : MonoBehaviour
 {
@@ -45,6 +47,10 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
 
     private IListenerRegistration? _suscripcion;
     private int _entradas;
+    // Grows with every redraw: an entry whose start-up delay ends after a newer redraw belongs to a list gone by.
+    private int _dibujo;
+    // Writes of the own entry (joining, creating, repairing) not stored yet.
+    private int _entradasEnCamino;
     // Grows with every room entered or left: a notification carrying an older number is from a room left behind.
     private int _sala;
 
@@ -84,7 +90,7 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
         };
         Entrar(db.Document("partida/" + code));
         Debug.Log("friends room " + code + " created");
-        _ = partidaActRef!.MergeAsync(sala);
+        EscribirEntrada(sala);
         Debug.Log("--SetAsync--");
         soyCreador = true;
         ActualizarCreador();
@@ -98,7 +104,7 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
         jugadores.Add(Entrada());
         dic["jugadores"] = jugadores;
         Entrar(partidaActRef);
-        _ = partidaActRef.MergeAsync(dic);
+        EscribirEntrada(dic);
         Debug.Log("--SetAsync--");
         soyCreador = false;
         ActualizarCreador();
@@ -110,12 +116,59 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
         return new Dictionary<string, object?> { ["sNombre"] = gm?.nombre ?? "", ["idJugador"] = idJugador, ["iAnimal"] = gm?.indexAnimal ?? 0 };
     }
 
+    /// <summary>Writes a room holding this player's entry; once it is stored, checks the entry is still listed.</summary>
+    private void EscribirEntrada(Dictionary<string, object?> sala)
+    {
+        var referencia = partidaActRef;
+        if (referencia == null) return;
+        _entradasEnCamino++;
+        int esta = _sala;
+        var runtime = GameRuntime.Current;
+        referencia.MergeAsync(sala).ContinueWith(t => runtime.Post(() =>
+        {
+            if (esta != _sala || this == null) return;
+            _entradasEnCamino--;
+            if (!t.IsCompletedSuccessfully)
+            {
+                Debug.LogError("friends room: the entry could not be written: " + t.Exception?.GetBaseException().Message);
+                return;
+            }
+            // A change stored just after this write may have dropped the entry while it was on its way.
+            if (_entradasEnCamino == 0 && dicPartidaAct != null && !Listado(SalaValores.Lista(dicPartidaAct, "jugadores"))) SinEntrada();
+        }), TaskScheduler.Default);
+    }
+
+    private bool Listado(List<object?> jugadores) =>
+        jugadores.Any(e => SalaValores.Texto(SalaValores.Mapa(e), "idJugador") == idJugador);
+
+    /// <summary>
+    /// The stored room lacks this player's entry: when it filled up or started without the player the place is
+    /// lost; otherwise a concurrent join rewrote the list without the entry, and it is put back.
+    /// </summary>
+    private void SinEntrada()
+    {
+        if (dicPartidaAct == null) return;
+        var jugadores = SalaValores.Lista(dicPartidaAct, "jugadores");
+        if (SalaValores.Entero(dicPartidaAct, "iniciar") == 1 || jugadores.Count > 3)
+        {
+            Salir();
+            AudioManager.Instance?.PlayCLick();
+            gameObject.SetActive(false);
+            return;
+        }
+        jugadores.Add(Entrada());
+        var sala = SalaValores.Copia(dicPartidaAct);
+        sala["jugadores"] = jugadores;
+        EscribirEntrada(sala);
+    }
+
     /// <summary>Listens to <paramref name="sala"/> instead of any room before.</summary>
     private void Entrar(IDocumentReference sala)
     {
         Salir();
         partidaActRef = sala;
         partidaCargada = false;
+        _entradasEnCamino = 0;
         dicPartidaAct = null;
         numJugadores = 0;
         int esta = _sala;
@@ -145,6 +198,7 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
                 for (int i = gPlayers.childCount - 1; i >= 0; i--) GameObject.Destroy(gPlayers.GetChild(i).gameObject);
             lJugadores = new List<Ctrl_JugadorMultiAmigos>();
             _entradas = 0;
+            _dibujo++;
             lJugadoresPartida = SalaValores.Lista(dicPartidaAct, "jugadores");
             numJugadores = lJugadoresPartida.Count;
             bool listado = false;
@@ -168,20 +222,8 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
             }
             bool iniciada = SalaValores.Entero(dicPartidaAct, "iniciar") == 1;
             if (listado && iniciada) Empezar();
-            else if (!listado && (iniciada || numJugadores > 3))
-            {
-                // The room filled up or started without this player: its place is lost.
-                Salir();
-                AudioManager.Instance?.PlayCLick();
-                gameObject.SetActive(false);
-            }
-            else if (!listado)
-            {
-                // A concurrent join rewrote the list without this player's entry: put it back.
-                lJugadoresPartida.Add(Entrada());
-                dicPartidaAct["jugadores"] = lJugadoresPartida;
-                _ = partidaActRef?.MergeAsync(dicPartidaAct);
-            }
+            // While the own entry is on its way, a room without it is the room before that write.
+            else if (!listado && _entradasEnCamino == 0) SinEntrada();
         }
         ActualizarCreador();
     }
@@ -206,13 +248,14 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
         _entradas++;
         var entrada = go.GetComponent<Ctrl_JugadorMultiAmigos>();
         if (entrada == null) return;
-        StartCoroutine(IniciarEntrada(entrada, sNombre, iAnimal));
+        StartCoroutine(IniciarEntrada(entrada, sNombre, iAnimal, _dibujo));
     }
 
-    private System.Collections.IEnumerator IniciarEntrada(Ctrl_JugadorMultiAmigos entrada, string sNombre, int iAnimal)
+    private System.Collections.IEnumerator IniciarEntrada(Ctrl_JugadorMultiAmigos entrada, string sNombre, int iAnimal, int dibujo)
     {
         yield return new WaitForSeconds(0.1f);
-        if (entrada == null) yield break;
+        // A redraw in this very frame has only scheduled the entry's destruction (it happens at the frame's end).
+        if (entrada == null || dibujo != _dibujo) yield break;
         entrada.Iniciar(sNombre, iAnimal);
         lJugadores.Add(entrada);
     }

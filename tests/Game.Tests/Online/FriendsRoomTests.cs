@@ -117,6 +117,22 @@ public sealed class FriendsRoomTests
     }
 
     [Fact]
+    public async Task A_join_writes_its_entry_once_the_room_before_it_being_no_lost_entry_to_repair()
+    {
+        await using var room = await FriendsRoom.StartAsync("Ana", "Bruno");
+        var code = room.Create(0);
+        room.Join(1, code);
+        Assert.True(room.Pump(() => Listed(room[0]) == 2 && Listed(room[1]) == 2));
+        // The joiner's first notification is the room before its own write; answering it with a repair would
+        // be a stale write that could land after a later change (a player leaving) and undo it.
+        room.Pump(() => false, 1);
+        await using var c = room.Server.Connect();
+        var doc = await c.Documents.Document("partida/" + code).GetSnapshotAsync();
+        Assert.Equal(2L, doc.Version);
+        Assert.Equal(2, ((List<object?>)doc.Fields["jugadores"]!).Count);
+    }
+
+    [Fact]
     public async Task A_player_whose_entry_a_concurrent_join_lost_puts_it_back()
     {
         await using var room = await FriendsRoom.StartAsync("Ana", "Bruno");
