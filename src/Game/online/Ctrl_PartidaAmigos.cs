@@ -51,6 +51,7 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
     private int _dibujo;
     // Writes of the own entry (joining, creating, repairing) not stored yet.
     private int _entradasEnCamino;
+    private long _versionVista = -1;
     // Grows with every room entered or left: a notification carrying an older number is from a room left behind.
     private int _sala;
 
@@ -133,9 +134,22 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
                 Debug.LogError("friends room: the entry could not be written: " + t.Exception?.GetBaseException().Message);
                 return;
             }
-            // A change stored just after this write may have dropped the entry while it was on its way.
-            if (_entradasEnCamino == 0 && dicPartidaAct != null && !Listado(SalaValores.Lista(dicPartidaAct, "jugadores"))) SinEntrada();
+            // The notification of this write may still be on its way, or a change stored just after it dropped the
+            // entry: the room as stored now tells which.
+            if (_entradasEnCamino == 0 && dicPartidaAct != null && !Listado(SalaValores.Lista(dicPartidaAct, "jugadores")))
+                referencia.GetSnapshotAsync().ContinueWith(l => runtime.Post(() =>
+                {
+                    if (l.IsCompletedSuccessfully && esta == _sala && this != null) Notificado(l.Result);
+                }), TaskScheduler.Default);
         }), TaskScheduler.Default);
+    }
+
+    /// <summary>Redraws from a snapshot newer than any shown (the subscription's and a read's may cross).</summary>
+    private void Notificado(IDocumentSnapshot snapshot)
+    {
+        if (snapshot.Version <= _versionVista) return;
+        _versionVista = snapshot.Version;
+        DatosActualizados(snapshot);
     }
 
     private bool Listado(List<object?> jugadores) =>
@@ -169,13 +183,14 @@ public sealed class Ctrl_PartidaAmigos : MonoBehaviour
         partidaActRef = sala;
         partidaCargada = false;
         _entradasEnCamino = 0;
+        _versionVista = -1;
         dicPartidaAct = null;
         numJugadores = 0;
         int esta = _sala;
         var runtime = GameRuntime.Current;
         _suscripcion = sala.Listen(s => runtime.Post(() =>
         {
-            if (esta == _sala && this != null) DatosActualizados(s);
+            if (esta == _sala && this != null) Notificado(s);
         }), e => runtime.Post(() => Debug.LogError("friends room: listening failed: " + e.Message)));
     }
 
