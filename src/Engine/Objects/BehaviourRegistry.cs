@@ -50,7 +50,7 @@ internal sealed class BehaviourRegistry
                 if (b.Destroyed || b.Started || !b.isActiveAndEnabled) continue;
                 b.Started = true;
                 any = true;
-                b.SafeCall(b.Start);
+                b.SafeCall(static m => m.Start());
             }
             Array.Clear(_startBuffer, 0, n);
             _pendingStart.RemoveAll(StartedOrGone);

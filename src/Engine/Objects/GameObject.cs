@@ -46,6 +46,8 @@ public sealed class GameObject
 
     public ReadOnlyListView<Component> Components => new(_components);
 
+    internal List<Component> ComponentList => _components;
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value || Destroyed) return;
@@ -60,9 +62,11 @@ public sealed class GameObject
         bool now = activeInHierarchy;
         if (now == wasActive) return;
         var runtime = GameRuntime.Current;
+        // Enable and disable calls may add or remove components and children, so walk snapshots of both.
+        var components = ScratchList<Component>.Copy(_components);
         if (now)
         {
-            foreach (var c in _components.ToArray())
+            foreach (var c in components)
             {
                 if (!c.Awoken) runtime.Wake(c);
                 else if (c is not Behaviour b || b.enabled) c.InternalEnable();
@@ -70,11 +74,14 @@ public sealed class GameObject
         }
         else
         {
-            foreach (var c in _components.ToArray())
+            foreach (var c in components)
                 if (c.Awoken && (c is not Behaviour b || b.enabled)) c.InternalDisable();
         }
-        foreach (var child in transform.Children.ToArray())
+        ScratchList<Component>.Return(components);
+        var children = ScratchList<Transform>.Copy(transform.ChildList);
+        foreach (var child in children)
             if (child.gameObject._activeSelf) child.gameObject.RefreshActive(wasActive);
+        ScratchList<Transform>.Return(children);
     }
 
     public T AddComponent<T>() where T : Component, new()

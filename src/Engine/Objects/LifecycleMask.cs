@@ -3,7 +3,8 @@ using System.Reflection;
 
 namespace Stampede.Engine;
 
-/// <summary>Which per-frame methods a behaviour type overrides, so the frame walks skip the others.</summary>
+/// <summary>Which per-frame and collision methods a behaviour type overrides, so the frame walks and contact
+/// deliveries skip the others.</summary>
 [Flags]
 internal enum LifecycleFlags
 {
@@ -11,6 +12,8 @@ internal enum LifecycleFlags
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
+    CollisionEnter = 8,
+    CollisionExit = 16,
 }
 
 internal readonly record struct LifecycleMask(LifecycleFlags Flags)
@@ -25,12 +28,14 @@ internal readonly record struct LifecycleMask(LifecycleFlags Flags)
         if (Overrides(t, nameof(MonoBehaviour.Update))) f |= LifecycleFlags.Update;
         if (Overrides(t, nameof(MonoBehaviour.FixedUpdate))) f |= LifecycleFlags.FixedUpdate;
         if (Overrides(t, nameof(MonoBehaviour.LateUpdate))) f |= LifecycleFlags.LateUpdate;
+        if (Overrides(t, nameof(MonoBehaviour.OnCollisionEnter2D), typeof(Collision2D))) f |= LifecycleFlags.CollisionEnter;
+        if (Overrides(t, nameof(MonoBehaviour.OnCollisionExit2D), typeof(Collision2D))) f |= LifecycleFlags.CollisionExit;
         return new LifecycleMask(f);
     });
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides(Type t, string name, params Type[] parameters)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(MonoBehaviour);
     }
 }

@@ -49,21 +49,21 @@ public abstract class MonoBehaviour : Behaviour
         Overrides = LifecycleMask.For(GetType());
         GameRuntime.Current.Behaviours.Register(this);
         Awoken = true;
-        SafeCall(Awake);
+        SafeCall(static m => m.Awake());
     }
 
-    internal override void InternalEnable() => SafeCall(OnEnable);
+    internal override void InternalEnable() => SafeCall(static m => m.OnEnable());
 
     internal override void InternalDisable()
     {
-        SafeCall(OnDisable);
+        SafeCall(static m => m.OnDisable());
         if (!gameObject.activeInHierarchy) StopAllCoroutines();
     }
 
     internal override void InternalDestroy()
     {
         StopAllCoroutines();
-        SafeCall(OnDestroy);
+        SafeCall(static m => m.OnDestroy());
         GameRuntime.Current.Behaviours.Unregister(this);
     }
 
@@ -128,6 +128,23 @@ public abstract class MonoBehaviour : Behaviour
             if (!isActiveAndEnabled && Destroyed) return;
         }
         _coroutines.RemoveAll(c => c.IsDone);
+    }
+
+    // The lifecycle and contact calls pass static lambdas (created once) with their state, rather than a
+    // method group or a capturing lambda, which would allocate a new delegate on every call.
+    internal void SafeCall(Action<MonoBehaviour> call) => SafeCall(static (m, c) => c(m), call);
+
+    internal void SafeCall<TState>(Action<MonoBehaviour, TState> call, TState state)
+    {
+        try
+        {
+            call(this, state);
+        }
+        catch (Exception e)
+        {
+            // One faulty component must not take the whole game down: log and carry on, as the engine would.
+            Debug.LogError($"{this}: {e}");
+        }
     }
 
     internal void SafeCall(Action call)

@@ -85,13 +85,15 @@ public sealed class ObjectLifetime
         }
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
+            // Destroy calls may queue more destroys: take this batch out first and reuse its list.
+            var batch = ScratchList<object>.Copy(_destroyQueue);
             _destroyQueue.Clear();
             foreach (var t in batch)
             {
                 if (t is GameObject g) DestroyNow(g);
                 else if (t is Component c) DestroyComponentNow(c);
             }
+            ScratchList<object>.Return(batch);
         }
     }
 
@@ -111,9 +113,13 @@ public sealed class ObjectLifetime
 
     private static void DestroyTree(GameObject go)
     {
-        foreach (var child in go.transform.Children.ToArray()) DestroyTree(child.gameObject);
-        foreach (var c in go.Components.ToArray())
+        var children = ScratchList<Transform>.Copy(go.transform.ChildList);
+        foreach (var child in children) DestroyTree(child.gameObject);
+        ScratchList<Transform>.Return(children);
+        var components = ScratchList<Component>.Copy(go.ComponentList);
+        foreach (var c in components)
             if (c.Awoken) c.InternalDestroy();
+        ScratchList<Component>.Return(components);
         go.MarkDestroyed();
     }
 

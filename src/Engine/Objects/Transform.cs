@@ -34,6 +34,7 @@ public class Transform : Component
     public Transform root => _parent == null ? this : _parent.root;
     public int childCount => _children.Count;
     public ReadOnlyListView<Transform> Children => new(_children);
+    internal List<Transform> ChildList => _children;
     public Transform GetChild(int index) => _children[index];
 
     public virtual Vector3 localPosition

@@ -11,7 +11,10 @@ public sealed class PhysicsWorld
 {
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _statics = new();
-    private readonly List<(Collider2D A, Collider2D B, bool Begin, Vector2 RelVel, ContactPoint2D[] Points)> _events = new();
+    // Contacts collected during a step, and the list they are moved to for delivery: handlers may end contacts
+    // (disabling a collider), which queue for the next delivery. Both lists keep their capacity across steps.
+    private List<ContactEvent> _events = new();
+    private List<ContactEvent> _delivering = new();
     private readonly HashSet<(Collider2D, Collider2D)> _touching = new();
 
     public PhysicsWorld()
@@ -36,7 +39,11 @@ public sealed class PhysicsWorld
 
     internal void ForgetContacts(Collider2D c)
     {
-        _touching.RemoveWhere(p => p.Item1 == (object)c || p.Item2 == (object)c);
+        var gone = ScratchList<(Collider2D, Collider2D)>.Rent();
+        foreach (var p in _touching)
+            if (p.Item1 == (object)c || p.Item2 == (object)c) gone.Add(p);
+        foreach (var p in gone) _touching.Remove(p);
+        ScratchList<(Collider2D, Collider2D)>.Return(gone);
     }
 
     /// <remarks>
@@ -58,16 +65,18 @@ public sealed class PhysicsWorld
         {
             var va = contact.FixtureA.Body.LinearVelocity;
             var vb = contact.FixtureB.Body.LinearVelocity;
-            var points = Array.Empty<ContactPoint2D>();
+            var ev = new ContactEvent(a, b, true, new Vector2(vb.X - va.X, vb.Y - va.Y));
             if (!a.isTrigger && !b.isTrigger)
             {
+                // The points are read now, while the manifold is this step's; the array is made only if
+                // some component of either object takes the collision call.
                 contact.GetWorldManifold(out var normal, out var pts);
-                int n = contact.Manifold.PointCount;
-                points = new ContactPoint2D[n];
-                for (int i = 0; i < n; i++)
-                    points[i] = new ContactPoint2D(new(pts[i].X, pts[i].Y), new(normal.X, normal.Y));
+                ev.PointCount = contact.Manifold.PointCount;
+                ev.Normal = new(normal.X, normal.Y);
+                if (ev.PointCount > 0) ev.Point0 = new(pts[0].X, pts[0].Y);
+                if (ev.PointCount > 1) ev.Point1 = new(pts[1].X, pts[1].Y);
             }
-            _events.Add((a, b, true, new Vector2(vb.X - va.X, vb.Y - va.Y), points));
+            _events.Add(ev);
         }
         return true;
     }
@@ -75,7 +84,7 @@ public sealed class PhysicsWorld
     private void OnEnd(Contact contact)
     {
         if (contact.FixtureA?.Tag is Collider2D a && contact.FixtureB?.Tag is Collider2D b && _touching.Remove(Key(a, b)))
-            _events.Add((a, b, false, Vector2.Zero, []));
+            _events.Add(new ContactEvent(a, b, false, Vector2.Zero));
     }
 
     private static (Collider2D, Collider2D) Key(Collider2D a, Collider2D b) =>
@@ -84,34 +93,89 @@ public sealed class PhysicsWorld
     private void Dispatch()
     {
         if (_events.Count == 0) return;
-        var events = _events.ToArray();
-        _events.Clear();
-        foreach (var (a, b, begin, rel, pts) in events)
+        (_events, _delivering) = (_delivering, _events);
+        foreach (var e in _delivering)
         {
-            bool trigger = a.isTrigger || b.isTrigger;
-            if (trigger)
+            var (a, b, begin) = (e.A, e.B, e.Begin);
+            if (a.isTrigger || b.isTrigger)
             {
-                Deliver(a, m => { if (begin) m.OnTriggerEnter2D(b); else m.OnTriggerExit2D(b); });
-                Deliver(b, m => { if (begin) m.OnTriggerEnter2D(a); else m.OnTriggerExit2D(a); });
+                Deliver(a, new ContactCall(begin, b, null));
+                Deliver(b, new ContactCall(begin, a, null));
             }
             else
             {
-                var forA = new Collision2D(b, a, rel, pts);
-                var forB = new Collision2D(a, b, -rel, pts);
-                Deliver(a, m => { if (begin) m.OnCollisionEnter2D(forA); else m.OnCollisionExit2D(forA); });
-                Deliver(b, m => { if (begin) m.OnCollisionEnter2D(forB); else m.OnCollisionExit2D(forB); });
+                // Collisions (and their contact points) are made only for a side with a component that takes the call.
+                var wants = begin ? LifecycleFlags.CollisionEnter : LifecycleFlags.CollisionExit;
+                ContactPoint2D[]? pts = null;
+                if (AnyTakes(a, wants)) Deliver(a, new ContactCall(begin, null, new Collision2D(b, a, e.RelVel, pts ??= e.Points())));
+                if (AnyTakes(b, wants)) Deliver(b, new ContactCall(begin, null, new Collision2D(a, b, -e.RelVel, pts ??= e.Points())));
             }
         }
+        _delivering.Clear();
     }
 
     /// <summary>Calls the handlers of the collider's object and, if different, of its body's object.</summary>
-    private static void Deliver(Collider2D c, Action<MonoBehaviour> call)
+    private static void Deliver(Collider2D c, ContactCall call)
     {
         if (c.Destroyed) return;
-        var targets = c.gameObject.GetComponents<MonoBehaviour>().AsEnumerable();
+        // Handlers may add or remove components: walk a snapshot taken before the first call.
+        var targets = ScratchList<MonoBehaviour>.Rent();
+        AddBehaviours(c.gameObject, targets);
         if (c.attachedRigidbody != null && c.attachedRigidbody.gameObject != c.gameObject)
-            targets = targets.Concat(c.attachedRigidbody.gameObject.GetComponents<MonoBehaviour>());
-        foreach (var m in targets.ToArray())
-            if (m.isActiveAndEnabled) m.SafeCall(() => call(m));
+            AddBehaviours(c.attachedRigidbody.gameObject, targets);
+        foreach (var m in targets)
+            if (m.isActiveAndEnabled) m.SafeCall(ContactCall.Invoke, call);
+        ScratchList<MonoBehaviour>.Return(targets);
+    }
+
+    private static bool AnyTakes(Collider2D c, LifecycleFlags call)
+    {
+        if (c.Destroyed) return false;
+        if (Takes(c.gameObject, call)) return true;
+        return c.attachedRigidbody != null && c.attachedRigidbody.gameObject != c.gameObject && Takes(c.attachedRigidbody.gameObject, call);
+    }
+
+    private static bool Takes(GameObject go, LifecycleFlags call)
+    {
+        foreach (var c in go.ComponentList)
+            if (!c.Destroyed && c is MonoBehaviour m && m.isActiveAndEnabled && (!m.Awoken || m.Overrides.Has(call))) return true;
+        return false;
+    }
+
+    private static void AddBehaviours(GameObject go, List<MonoBehaviour> into)
+    {
+        foreach (var c in go.ComponentList)
+            if (!c.Destroyed && c is MonoBehaviour m) into.Add(m);
+    }
+
+    private struct ContactEvent(Collider2D a, Collider2D b, bool begin, Vector2 relVel)
+    {
+        public readonly Collider2D A = a;
+        public readonly Collider2D B = b;
+        public readonly bool Begin = begin;
+        public readonly Vector2 RelVel = relVel;
+        public int PointCount;
+        public Vector2 Normal, Point0, Point1;
+
+        public readonly ContactPoint2D[] Points() => PointCount switch
+        {
+            0 => [],
+            1 => [new(Point0, Normal)],
+            _ => [new(Point0, Normal), new(Point1, Normal)],
+        };
+    }
+
+    /// <summary>One contact call for one side: the other collider for a trigger, the collision for a solid contact.</summary>
+    private readonly record struct ContactCall(bool Begin, Collider2D? Other, Collision2D? Collision)
+    {
+        public static readonly Action<MonoBehaviour, ContactCall> Invoke = static (m, call) =>
+        {
+            if (call.Collision is { } col)
+            {
+                if (call.Begin) m.OnCollisionEnter2D(col); else m.OnCollisionExit2D(col);
+            }
+            else if (call.Begin) m.OnTriggerEnter2D(call.Other!);
+            else m.OnTriggerExit2D(call.Other!);
+        };
     }
 }
