@@ -70,12 +70,7 @@ public sealed class QuickMatchTests
     [Fact]
     public async Task The_buttons_say_offline_until_the_sign_in_succeeds_and_it_is_retried_until_the_server_is_up()
     {
-        int port;
-        using (var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
-        {
-            probe.Start();
-            port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
-        }
+        int port = FreePortOutsideEphemeralRange();
         var url = $"http://127.0.0.1:{port}";
         using var g = OnlineGame.Start(new Uri(url));
         g.RunUntil(() => false, 1.5);
@@ -94,5 +89,29 @@ public sealed class QuickMatchTests
         var line = Assert.Single(g.Game.LogLines, l => l.Message.StartsWith("User signed in successfully: "));
         Assert.DoesNotContain(OnlineServer.Email, line.Message);
         Assert.DoesNotContain(g.Game.LogLines, l => l.Message.Contains(OnlineServer.Password));
+    }
+
+    /// <summary>
+    /// A port free now that stays free while the test waits to start its server: one from the system's ephemeral
+    /// range would be taken by any outgoing connection meanwhile (other tests open many), so it comes from below it.
+    /// </summary>
+    private static int FreePortOutsideEphemeralRange()
+    {
+        int low = 32768;
+        try { low = int.Parse(File.ReadAllText("/proc/sys/net/ipv4/ip_local_port_range").Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)[0]); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        var random = new Random();
+        for (int attempt = 0; attempt < 200; attempt++)
+        {
+            int port = random.Next(Math.Max(1024, low - 12000), low);
+            try
+            {
+                using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, port);
+                probe.Start();
+                return port;
+            }
+            catch (System.Net.Sockets.SocketException) { }
+        }
+        throw new InvalidOperationException("no free port below the ephemeral range");
     }
 }
