@@ -10,6 +10,50 @@ public class PhysicsTests
         public override void OnTriggerEnter2D(Collider2D other) => Entered++;
     }
 
+    private sealed class CollisionRecorder : MonoBehaviour
+    {
+        public readonly List<(bool Enter, Collision2D Collision)> Calls = new();
+        public override void OnCollisionEnter2D(Collision2D collision) => Calls.Add((true, collision));
+        public override void OnCollisionExit2D(Collision2D collision) => Calls.Add((false, collision));
+    }
+
+    /// <summary>Takes no contact call: a side holding only this must not change what the other side sees.</summary>
+    private sealed class Bystander : MonoBehaviour { }
+
+    [Fact]
+    public void A_ball_bouncing_off_the_ground_reports_enter_and_exit_to_the_body_and_the_ground()
+    {
+        using var game = EngineFixture.Empty();
+        var ground = new GameObject("ground");
+        ground.AddComponent<BoxCollider2D>().size = new Vector2(10, 1);
+        var groundCalls = ground.AddComponent<CollisionRecorder>();
+        // The ball's collider sits on a child of the object carrying its body: both objects hear the contact.
+        var ball = new GameObject("ball");
+        ball.transform.position = new Vector3(0, 2, 0);
+        var rb = ball.AddComponent<Rigidbody2D>();
+        var bodyCalls = ball.AddComponent<CollisionRecorder>();
+        var shape = new GameObject("shape");
+        shape.transform.SetParent(ball.transform, false);
+        shape.AddComponent<CircleCollider2D>().radius = 0.25f;
+        shape.AddComponent<Bystander>();
+        game.RunSeconds(0.8);
+        rb.velocity = new Vector2(0, 6);
+        game.RunSeconds(0.3);
+
+        Assert.Equal([true, false], groundCalls.Calls.Select(c => c.Enter));
+        Assert.Equal([true, false], bodyCalls.Calls.Select(c => c.Enter));
+        var hit = groundCalls.Calls[0].Collision;
+        Assert.Equal("shape", hit.gameObject.name);
+        Assert.Equal("ground", hit.otherCollider.gameObject.name);
+        Assert.True(hit.contactCount >= 1);
+        Assert.True(hit.relativeVelocity.Y < -1, $"relative velocity {hit.relativeVelocity}");
+        var seenByBall = bodyCalls.Calls[0].Collision;
+        Assert.Equal("ground", seenByBall.gameObject.name);
+        Assert.Equal(-hit.relativeVelocity, seenByBall.relativeVelocity);
+        Assert.Equal(hit.contacts, seenByBall.contacts);
+        Assert.Equal(0, groundCalls.Calls[1].Collision.contactCount);
+    }
+
     [Fact]
     public void A_ball_falls_under_gravity()
     {
