@@ -129,6 +129,9 @@ public sealed class GameObject
         return list.ToArray();
     }
 
+    /// <summary>Adds this subtree's components of type <typeparamref name="T"/> to a list the caller reuses.</summary>
+    internal void CollectComponentsInChildren<T>(bool includeInactive, List<T> into) where T : class => Collect(this, includeInactive, into);
+
     private static void Collect<T>(GameObject go, bool includeInactive, List<T> into) where T : class
     {
         if (!includeInactive && !go.activeInHierarchy) return;

@@ -135,7 +135,10 @@ public sealed class Rigidbody2D : Behaviour
         if (Body == null) return;
         _pendingVelocity = velocity;
         var world = GameRuntime.CurrentOrNull?.Physics;
-        var colliders = GetComponentsInChildren<Collider2D>(true).Where(c => c.attachedRigidbody == this).ToArray();
+        var colliders = ScratchList<Collider2D>.Rent();
+        gameObject.CollectComponentsInChildren(true, colliders);
+        for (int i = colliders.Count - 1; i >= 0; i--)
+            if (colliders[i].attachedRigidbody != this) colliders.RemoveAt(i);
         foreach (var c in colliders) c.Teardown();
         world?.Untrack(this);
         world?.World.Remove(Body);
@@ -143,6 +146,7 @@ public sealed class Rigidbody2D : Behaviour
         if (!Destroyed)
             foreach (var c in colliders)
                 if (c.isActiveAndEnabled) c.Build();
+        ScratchList<Collider2D>.Return(colliders);
     }
 
     internal void ApplyMass()
