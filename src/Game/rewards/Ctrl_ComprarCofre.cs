@@ -138,7 +138,7 @@ public sealed class Ctrl_ComprarCofre : MonoBehaviour
     {
         _mostrandoNuevo = true;
         animal?.SetAnimal(nombre);
-        if (txtAnimal != null) Ctrl_TraducirTexto.Poner(txtAnimal, "animal_nuevo").SetArgumentos(nombre);
+        if (txtAnimal != null) Ctrl_TraducirTexto.Poner(txtAnimal, "animal_nuevo").SetArgumentos(NombresAnimales.Traducido(nombre));
         GetComponent<Animator>()?.SetTrigger("abrir");
         // Back (and buy) come back once the chest is open.
         StartCoroutine(ComprobarSinAnimales());

@@ -81,6 +81,23 @@ public class ShopTests : IDisposable
     }
 
     [Fact]
+    public void The_new_animal_is_named_in_the_players_language()
+    {
+        _menu.Start(() =>
+        {
+            PlayerPrefs.SetInt("numMonedas", 1000);
+            PlayerPrefs.SetString("idioma", "ES");
+            // Only the brown bear is left to buy, so the name shown is known.
+            int oso = Ctrl_AnimalAnimado.IndexOf("Brown Bear");
+            Unlock(Enumerable.Range(0, Ctrl_AnimalAnimado.aAnimales.Length).Where(i => i != oso).ToArray());
+        });
+        OpenShop();
+        _menu.Click("botComprar");
+        Assert.Equal("Brown Bear", _menu.Gm.animalSelec);
+        Assert.Equal("¡Un nuevo corredor: Oso pardo!", Shop.txtAnimal!.text);
+    }
+
+    [Fact]
     public void A_first_run_opens_the_welcome_which_needs_a_name_then_the_free_animal_unlocks_the_back_button()
     {
         _menu.Start(firstRun: true);
