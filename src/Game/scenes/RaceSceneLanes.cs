@@ -125,17 +125,8 @@ public static class RaceSceneLanes
         float sizeMin, float sizeMax, float direction, float spread)
     {
         var rt = Ui.Rect(lane, "Particulas" + name, size: Vector2.Zero);
-        var p = rt.gameObject.AddComponent<ParticleSystem>();
-        p.sprite = sprite;
-        p.startColor = color;
-        p.endColor = color.WithAlpha(0);
-        p.burstCount = count;
-        p.startSpeedMin = speedMin;
-        p.startSpeedMax = speedMax;
-        p.startSizeMin = sizeMin;
-        p.startSizeMax = sizeMax;
+        var p = ParticleBurst.Add(rt.gameObject, sprite, color, count, speedMin, speedMax, sizeMin, sizeMax, spread);
         p.direction = direction;
-        p.spread = spread;
         p.gravity = new Vector2(0, -speedMax);
         p.lifetimeMin = 0.3f;
         p.lifetimeMax = 0.7f;

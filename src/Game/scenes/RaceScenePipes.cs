@@ -182,17 +182,7 @@ public static class RaceScenePipes
     internal static ParticleSystem Burst(Transform parent, string name, Sprite? sprite, Color color, int count, float speedMin, float speedMax,
         float sizeMin, float sizeMax, float spread)
     {
-        var go = Child(parent, name, Vector2.Zero);
-        var p = go.AddComponent<ParticleSystem>();
-        p.sprite = sprite;
-        p.startColor = color;
-        p.endColor = color.WithAlpha(0);
-        p.burstCount = count;
-        p.startSpeedMin = speedMin;
-        p.startSpeedMax = speedMax;
-        p.startSizeMin = sizeMin;
-        p.startSizeMax = sizeMax;
-        p.spread = spread;
+        var p = ParticleBurst.Add(Child(parent, name, Vector2.Zero), sprite, color, count, speedMin, speedMax, sizeMin, sizeMax, spread);
         p.gravity = new Vector2(0, -speedMax * 1.5f);
         p.sortingOrder = RaceFieldOrder.Efectos;
         return p;
