@@ -18,6 +18,9 @@ public static class Textos
     public const string OnlineNoDisponible = "online_no_disponible";
     public const string SinConexion = "sin_conexion";
 
+    /// <summary>The friends wait ran out: the player was taken out of the room.</summary>
+    public const string AmigosNoLlegaron = "amigos_no_llegaron";
+
     /// <summary>A typed live room id that cannot name a room.</summary>
     public const string SalaOnlineIncorrecta = "sala_online_incorrecta";
 

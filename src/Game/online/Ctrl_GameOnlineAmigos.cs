@@ -88,6 +88,42 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
         _suscripciones.Clear();
     }
 
+    /// <summary>
+    /// The player gives up waiting for the others: this race's subscriptions end and the own entry leaves the
+    /// room as when leaving the lobby (the room itself goes when fewer than two are listed). The room is read
+    /// afresh rather than rewritten from the copy taken at the start, so an entry another leaver has just
+    /// removed is not written back.
+    /// </summary>
+    public void SalirDeLaSala()
+    {
+        Terminar();
+        var sala = SalaValores.Texto(dicPartida, "id_partida");
+        var yo = miIdJugador;
+        dicPartida = null;
+        game = null;
+        if (db == null || sala.Length == 0) return;
+        var referencia = db.Document("partida/" + sala);
+        var runtime = GameRuntime.Current;
+        referencia.GetSnapshotAsync().ContinueWith(t => runtime.Post(() =>
+        {
+            if (!t.IsCompletedSuccessfully)
+            {
+                Debug.LogError("friends race: the room could not be read to leave it: " + t.Exception?.GetBaseException().Message);
+                return;
+            }
+            if (!t.Result.Exists) return;
+            var jugadores = SalaValores.Lista(SalaValores.Copia(t.Result.Fields), "jugadores");
+            int i = jugadores.FindIndex(j => SalaValores.Texto(SalaValores.Mapa(j), "idJugador") == yo);
+            if (i < 0) return;
+            if (jugadores.Count < 2) _ = referencia.DeleteAsync();
+            else
+            {
+                jugadores.RemoveAt(i);
+                _ = referencia.UpdateAsync(new Dictionary<string, object?> { ["jugadores"] = jugadores });
+            }
+        }));
+    }
+
     public void JuegoCargado(Ctrl_GameCamellos game)
     {
         this.game = game;

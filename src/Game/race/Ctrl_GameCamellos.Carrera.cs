@@ -31,6 +31,26 @@ public sealed partial class Ctrl_GameCamellos
         Time.timeScale = 0;
     }
 
+    private bool _esperaAbandonada;
+
+    /// <summary>The waiting overlay's leave button.</summary>
+    public void ClickSalirEsperaAmigos() => SalirEsperaAmigos(porTiempo: false);
+
+    /// <summary>
+    /// Out of the friends wait, by the button or because the others never came: the own entry leaves the room,
+    /// nothing more of this race is heard, and the player is back on the menu (told why when the wait ran out).
+    /// </summary>
+    public void SalirEsperaAmigos(bool porTiempo)
+    {
+        if (_esperaAbandonada) return;
+        _esperaAbandonada = true;
+        goEsperaAmigos?.SetActive(false);
+        Debug.Log(porTiempo ? "friends race: the others never arrived; leaving the room" : "friends race: the player left the wait");
+        IPartidaAmigos.Instance?.SalirDeLaSala();
+        IrAlMenu();
+        if (porTiempo) RaceServices.Gm?.MostrarError(Localization.Textos.AmigosNoLlegaron, true);
+    }
+
     /// <summary>Every player of the friends race is ready: count down together.</summary>
     public void EmpezarCuentaAtrasAmigos()
     {

@@ -66,6 +66,21 @@ public static class RaceSceneHud
         var espera = Ui.Overlay(canvas, "goEsperaAmigos", new Color(0, 0, 0, 0.5f));
         var esperaTexto = CartoonUi.Titulo(espera.transform, "txtEsperaAmigos", "", 72, Vector2.Zero, new Vector2(1400, 200));
         Localization.Ctrl_TraducirTexto.Poner(esperaTexto, "esperando_amigos");
+        // The way out when a player's race never loads; it shows once the wait has gone on a while.
+        var salir = CartoonUi.Boton(espera.transform, "botSalirEsperaAmigos", "Leave the room", new Vector2(0, -220), new Vector2(560, 124),
+            GameArt.Ui.BotonRojo, new Color(0.9f, 0.3f, 0.25f), GameArt.Icons.IconCerrar, fontSize: 48);
+        salir.onClick.AddListener(game.ClickSalirEsperaAmigos);
+        var salirTexto = Localization.Ctrl_TraducirTexto.PonerEnBoton(salir, "salir_sala");
+        if (salirTexto?.GetComponent<Text>() is { } etiqueta)
+        {
+            etiqueta.resizeTextForBestFit = true;
+            etiqueta.wrap = false;
+        }
+        ActionButton.Add(salir, InputActions.Back);
+        var esperaAmigos = espera.gameObject.AddComponent<EsperaAmigos>();
+        esperaAmigos.game = game;
+        esperaAmigos.botSalir = salir.gameObject;
+        salir.gameObject.SetActive(false);
         game.goEsperaAmigos = espera.gameObject;
     }
 

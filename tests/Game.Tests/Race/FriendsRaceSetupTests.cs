@@ -97,5 +97,6 @@ public class FriendsRaceSetupTests : IDisposable
         public IReadOnlyDictionary<string, object?>? dicPartida => Map;
         public string miIdJugador => "me";
         public void JuegoCargado(Ctrl_GameCamellos game) => Loaded = game;
+        public void SalirDeLaSala() => Loaded = null;
     }
 }

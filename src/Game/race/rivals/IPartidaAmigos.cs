@@ -14,5 +14,8 @@ public interface IPartidaAmigos
 
     void JuegoCargado(Ctrl_GameCamellos game);
 
+    /// <summary>The player gives up waiting for the others: leave the room and hear nothing more of this race.</summary>
+    void SalirDeLaSala();
+
     static IPartidaAmigos? Instance => Singleton<IPartidaAmigos>.Instance;
 }
