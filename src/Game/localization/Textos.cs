@@ -43,4 +43,9 @@ public static class Textos
     public const string ObjetivoDianas = "objetivo_dianas";
     public const string ObjetivoCrono = "objetivo_crono";
     public const string ControlesLanzador = "controles_lanzador";
+
+    /// <summary>The lose panel's text when the player got near the finish, when the lane never moved, and otherwise.</summary>
+    public const string PerderCasi = "perder_texto";
+    public const string PerderSinPuntos = "perder_texto_sin_puntos";
+    public const string PerderAnimo = "perder_texto_animo";
 }

@@ -61,7 +61,9 @@ public static class RaceScenePanels
         texto.outlineWidth = 0;
         texto.wrap = true;
         texto.resizeTextForBestFit = true;
-        Ctrl_TraducirTexto.Poner(texto, "perder_texto");
+        var eleccion = texto.gameObject.AddComponent<TextoPerder>();
+        eleccion.game = game;
+        eleccion.texto = Ctrl_TraducirTexto.Poner(texto, Textos.PerderCasi);
         LeaveButtons(panel, game, "Perder", -170, next: false);
         return overlay;
     }
