@@ -12,6 +12,9 @@ public static class RaceSceneHud
     /// <summary>Top of the area below the lanes, from the canvas top.</summary>
     private static readonly float BajoCarriles = RaceSceneLanes.BajoCarriles(4);
 
+    /// <summary>Room between the canvas's side and a display at that side (the goal line keeps it on the left).</summary>
+    private const float MargenLado = 36;
+
     public static void Build(Transform canvas, Ctrl_GameCamellos game)
     {
         var reloj = Box(canvas, "goTiempoContrareloj", new Vector2(0, BajoCarriles - 50), new Vector2(260, 110));
@@ -28,9 +31,11 @@ public static class RaceSceneHud
         bolas.gameObject.SetActive(false);
         game.goBolasDiana = bolas.gameObject;
 
-        var aguila = Box(canvas, "goIndicadorTirosAguila", new Vector2(320, BajoCarriles - 50), new Vector2(220, 110));
-        Icon(aguila.transform, GameArt.Pipes.BadgeAguila, 80, -52);
-        game.txtTirosAGuilaFaltan = CartoonUi.Titulo(aguila.transform, "txtTirosAGuilaFaltan", "", 60, new Vector2(40, 2), new Vector2(110, 100));
+        // The eagle shots count in the top right corner under the lanes, clear of the field's obstacles: the
+        // middle of the sky is where the ice platform slides, the bumpers stand further out at the sides.
+        var aguila = Box(canvas, "goIndicadorTirosAguila", new Vector2(-24 - 100, BajoCarriles - 50), new Vector2(200, 100), new Vector2(1, 1));
+        Icon(aguila.transform, GameArt.Pipes.BadgeAguila, 76, -48);
+        game.txtTirosAGuilaFaltan = CartoonUi.Titulo(aguila.transform, "txtTirosAGuilaFaltan", "", 56, new Vector2(38, 2), new Vector2(100, 92));
         UnderShownLanes.Add(aguila, game, -50);
         aguila.gameObject.SetActive(false);
         game.goIndicadorTirosAguila = aguila.gameObject;
@@ -55,7 +60,7 @@ public static class RaceSceneHud
         var objetivo = CartoonUi.Titulo(canvas, "txtObjetivo", "", 30, Vector2.Zero, new Vector2(1100, 44), Color.white, TextAnchor.MiddleLeft);
         var rt = objetivo.rectTransform;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
-        rt.anchoredPosition = new Vector2(36, BajoCarriles - 2);
+        rt.anchoredPosition = new Vector2(MargenLado, BajoCarriles - 2);
         objetivo.outlineColor = new Color(0.1f, 0.06f, 0.2f, 0.9f);
         objetivo.outlineWidth = 3;
         var goal = objetivo.gameObject.AddComponent<RaceGoalLabel>();
@@ -92,9 +97,9 @@ public static class RaceSceneHud
     }
 
     /// <summary>A shaded rounded box under the lanes for one of the race's counters, hidden until the mode shows it.</summary>
-    private static Image Box(Transform canvas, string name, Vector2 position, Vector2 size)
+    private static Image Box(Transform canvas, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
     {
-        var top = new Vector2(0.5f, 1);
+        var top = anchor ?? new Vector2(0.5f, 1);
         var art = Pictures.Load(GameArt.Ui.MarcoTexto);
         var box = Ui.Panel(canvas, name, Caja, art, position: position, size: size, anchorMin: top, anchorMax: top);
         box.raycastTarget = false;
