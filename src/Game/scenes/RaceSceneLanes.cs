@@ -17,6 +17,22 @@ public static class RaceSceneLanes
 
     public const float AltoBarra = 36;
 
+    /// <summary>The bar's centre line from the lane's middle: low in the lane, the ground the animal runs on.</summary>
+    public const float YBarra = -26;
+
+    /// <summary>The animal's feet stand this many pixels under the bar's centre line.</summary>
+    public const float PiesBajoBarra = 12;
+
+    /// <summary>Side of an animal's frame picture, in its pixels, and the row its feet stand on.</summary>
+    public const float LadoFrame = 160, FilaPies = 150;
+
+    /// <summary>
+    /// Lane pixels per frame pixel. The tallest picture an animal shows on its lane, the finish's beam, fills
+    /// rows 4 to 156 of its frame: at this scale, with the feet on the bar's lower half, it fits inside the
+    /// lane, and so does the leap of a run (from row 19) with room to spare.
+    /// </summary>
+    public const float EscalaFrame = 0.55f;
+
     /// <summary>The canvas y (from its top) of the bottom of the last of <paramref name="carriles"/> lanes shown.</summary>
     public static float BajoCarriles(int carriles) => -(MargenSuperior + (Math.Max(1, carriles) - 1) * SeparacionCarriles + AltoCarril);
 
@@ -47,7 +63,7 @@ public static class RaceSceneLanes
         var left = new Vector2(0, 0.5f);
         // The bar runs low in the lane, the ground the animal walks along: the animal stands on it and stays
         // within the lane.
-        float y = -18;
+        float y = YBarra;
 
         // Each lane on its own shade, so a hidden lane takes its shade with it.
         var sombraArt = Pictures.Load(GameArt.Ui.MarcoTexto);
@@ -96,10 +112,11 @@ public static class RaceSceneLanes
         m.lParticulas = Bursts(lane);
 
         // The ice block rides on the animal, so a frozen racer is wrapped in it wherever it stands: from just
-        // under its feet to about its head (70 px), inside its lane rather than over the lane above.
+        // under its feet to about its head (seven tenths of the frame), inside its lane rather than over the lane above.
         var hieloArt = Pictures.Load(GameArt.Ui.HieloMarcador);
-        var hielo = Ui.Panel(m.objJugador.transform, "objHielo", hieloArt == null ? Hielo : new Color(1, 1, 1, 0.8f), hieloArt, size: new Vector2(17, 17),
-            position: new Vector2(0, -1));
+        float ladoAnimal = m.objJugador.rectTransform!.sizeDelta.X;
+        var hielo = Ui.Panel(m.objJugador.transform, "objHielo", hieloArt == null ? Hielo : new Color(1, 1, 1, 0.8f), hieloArt,
+            size: new Vector2(ladoAnimal * 0.71f, ladoAnimal * 0.71f), position: new Vector2(0, -ladoAnimal / 24));
         hielo.raycastTarget = false;
         hielo.gameObject.SetActive(false);
         m.objHielo = hielo.gameObject;
@@ -135,7 +152,8 @@ public static class RaceSceneLanes
 
     /// <summary>
     /// The animal rides a parent scaled so that its local x from 70 to 500 follows the bar's end from
-    /// width 25 to 1761; its 160 px frame has the feet 10 px above its bottom, put on the bar's middle.
+    /// width 25 to 1761; its frame, drawn at <see cref="EscalaFrame"/>, has its feet <see cref="PiesBajoBarra"/>
+    /// under the bar's centre line.
     /// </summary>
     private static GameObject Animal(Transform lane, Ctrl_MarcadorPosCamello m, bool jugador, float y)
     {
@@ -145,13 +163,13 @@ public static class RaceSceneLanes
         var padre = Ui.Rect(lane, "AnimalPadre", position: new Vector2(x0, y), size: Vector2.Zero, anchorMin: left, anchorMax: left);
         padre.localScale = new Vector3(s, s, 1);
 
-        // 24 local units = 97 px: the frame's 160 px drawn at 0.6, a standing animal about 68 px tall, which
-        // stands on the bar and ends just inside the lane's top.
-        const float lado = 24;
+        // 88 px: a standing animal at most 62 px tall, a leap or the finish's beam still inside the lane.
+        float lado = LadoFrame * EscalaFrame / s;
         // The drawn animal fills about nine tenths of its frame's width: the name keeps clear of that.
         m.xBarra = XBarra;
         m.medioAnchoAnimal = 0.45f * lado * s;
-        var animal = Ui.Rect(padre, "objJugador", position: new Vector2(m.posJugadorIni, lado * (0.5f - 10f / 160) - 6 / s), size: new Vector2(lado, lado));
+        float piesACentro = lado * (FilaPies - LadoFrame / 2) / LadoFrame;
+        var animal = Ui.Rect(padre, "objJugador", position: new Vector2(m.posJugadorIni, piesACentro - PiesBajoBarra / s), size: new Vector2(lado, lado));
         var img = animal.gameObject.AddComponent<Image>();
         img.raycastTarget = false;
         img.preserveAspect = true;
