@@ -114,6 +114,84 @@ public class LifecycleTests
         public IEnumerator WaitReal() { yield return new WaitForSecondsRealtime(1f); RealWaitDone = true; }
     }
 
+    private sealed class Stepper : MonoBehaviour
+    {
+        public List<string>? Log;
+        public Stepper? Later;
+
+        public IEnumerator Ticks(string name)
+        {
+            while (true)
+            {
+                yield return null;
+                Log!.Add(name);
+                // A sequence that starts one on a behaviour woken after this one: that one runs in its turn this
+                // very pass, as a walk over every behaviour would reach it.
+                if (Later is { } later && name == "a")
+                {
+                    Later = null;
+                    later.StartCoroutine(later.Immediate("c"));
+                }
+            }
+        }
+
+        public IEnumerator Immediate(string name)
+        {
+            yield return new WaitForSeconds(0);
+            Log!.Add(name);
+        }
+    }
+
+    [Fact]
+    public void Sequences_step_in_waking_order_whoever_started_them()
+    {
+        using var game = EngineFixture.Empty();
+        var log = new List<string>();
+        var a = new GameObject("a").AddComponent<Stepper>();
+        var b = new GameObject("b").AddComponent<Stepper>();
+        var c = new GameObject("c").AddComponent<Stepper>();
+        a.Log = b.Log = c.Log = log;
+        // b's sequence starts first, yet a (woken first) steps first.
+        b.StartCoroutine(b.Ticks("b"));
+        a.StartCoroutine(a.Ticks("a"));
+        game.RunFrames(1);
+        Assert.Equal(["a", "b"], log);
+        a.Later = c;
+        game.RunFrames(1);
+        Assert.Equal(["a", "b", "a", "b", "c"], log);
+        // A sequence that ends leaves nothing behind; one on an inactive object waits.
+        b.gameObject.SetActive(false);
+        game.RunFrames(1);
+        Assert.Equal(["a", "b", "a", "b", "c", "a"], log);
+    }
+
+    [Fact]
+    public void Activity_in_the_hierarchy_follows_every_change_above_an_object()
+    {
+        using var game = EngineFixture.Empty();
+        var top = new GameObject("top");
+        var middle = new GameObject("middle");
+        var leaf = new GameObject("leaf");
+        middle.transform.SetParent(top.transform);
+        leaf.transform.SetParent(middle.transform);
+        var other = new GameObject("other");
+        Assert.True(leaf.activeInHierarchy);
+        top.SetActive(false);
+        Assert.False(leaf.activeInHierarchy);
+        Assert.False(middle.activeInHierarchy);
+        leaf.transform.SetParent(other.transform);
+        Assert.True(leaf.activeInHierarchy);
+        other.SetActive(false);
+        Assert.False(leaf.activeInHierarchy);
+        leaf.transform.SetParent(null);
+        Assert.True(leaf.activeInHierarchy);
+        top.SetActive(true);
+        Assert.True(middle.activeInHierarchy);
+        GameObject.Destroy(top);
+        game.RunFrames(1);
+        Assert.False(middle.activeInHierarchy);
+    }
+
     [Fact]
     public void With_time_scale_zero_game_waits_stand_still_and_real_waits_go_on()
     {

@@ -96,6 +96,32 @@ public class MultiPointerTests
     }
 
     [Fact]
+    public void Hover_reaches_a_button_through_its_child_picture_and_not_through_a_picture_on_top()
+    {
+        using var game = EngineFixture.Empty();
+        var canvas = Canvas.Create("Canvas");
+        var button = ButtonAt(canvas.transform, "b", Vector2.Zero);
+        // A badge hanging off the button's right edge belongs to the button: hovering it hovers the button.
+        var badge = GameObject.CreateUI("badge", button.transform);
+        ((RectTransform)badge.transform).anchoredPosition = new Vector2(150, 0);
+        ((RectTransform)badge.transform).sizeDelta = new Vector2(60, 60);
+        badge.AddComponent<Image>();
+        game.Pointer.MoveTo(game.ScreenCenterOf(badge));
+        Assert.True(Hovered(button));
+        game.Pointer.MoveTo(new Vector2(5, 5));
+        Assert.False(Hovered(button));
+        // A panel drawn over the button catches the pointer first.
+        var cover = GameObject.CreateUI("cover", canvas.transform);
+        ((RectTransform)cover.transform).sizeDelta = new Vector2(400, 400);
+        cover.AddComponent<Image>();
+        game.Pointer.MoveTo(game.ScreenCenterOf(button.gameObject));
+        Assert.False(Hovered(button));
+        cover.SetActive(false);
+        game.RunFrames(1);
+        Assert.True(Hovered(button));
+    }
+
+    [Fact]
     public void The_mouse_hovers_while_no_finger_is_on_the_screen()
     {
         using var game = EngineFixture.Empty();

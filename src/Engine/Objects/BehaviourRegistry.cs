@@ -8,6 +8,10 @@ internal sealed class BehaviourRegistry
     private readonly List<MonoBehaviour> _fixed = new();
     private readonly List<MonoBehaviour> _late = new();
     private readonly List<MonoBehaviour> _pendingStart = new();
+    // The registered behaviours that have timed sequences, in registration order (the order of _all), so the
+    // sequence pass visits those few instead of every behaviour.
+    private readonly List<MonoBehaviour> _withCoroutines = new();
+    private long _nextOrder;
     private MonoBehaviour[] _buffer = new MonoBehaviour[64];
     private MonoBehaviour[] _startBuffer = new MonoBehaviour[16];
 
@@ -15,11 +19,14 @@ internal sealed class BehaviourRegistry
 
     public void Register(MonoBehaviour b)
     {
+        b.RegistrationOrder = _nextOrder++;
+        b.Registered = true;
         _all.Add(b);
         if (b.Overrides.Has(LifecycleFlags.Update)) _update.Add(b);
         if (b.Overrides.Has(LifecycleFlags.FixedUpdate)) _fixed.Add(b);
         if (b.Overrides.Has(LifecycleFlags.LateUpdate)) _late.Add(b);
         _pendingStart.Add(b);
+        if (b.HasCoroutines) AddCoroutineOwner(b);
     }
 
     public void Unregister(MonoBehaviour b)
@@ -29,6 +36,33 @@ internal sealed class BehaviourRegistry
         _fixed.Remove(b);
         _late.Remove(b);
         _pendingStart.Remove(b);
+        b.Registered = false;
+        if (b.InCoroutineList)
+        {
+            _withCoroutines.Remove(b);
+            b.InCoroutineList = false;
+        }
+    }
+
+    /// <summary>A registered behaviour started a timed sequence: it joins the sequence pass at its place in registration order.</summary>
+    internal void AddCoroutineOwner(MonoBehaviour b)
+    {
+        if (b.InCoroutineList || !b.Registered) return;
+        b.InCoroutineList = true;
+        _withCoroutines.Insert(FirstAfter(b.RegistrationOrder - 1), b);
+    }
+
+    /// <summary>The index of the first sequence owner registered after <paramref name="order"/>.</summary>
+    private int FirstAfter(long order)
+    {
+        int lo = 0, hi = _withCoroutines.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_withCoroutines[mid].RegistrationOrder <= order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>
@@ -66,15 +100,31 @@ internal sealed class BehaviourRegistry
 
     public void RunLateUpdate() => Walk(_late, static b => b.LateUpdate());
 
+    /// <summary>
+    /// Steps the sequences of the behaviours registered before this pass, in registration order. A sequence
+    /// may start sequences on other behaviours: one registered later than the behaviour being stepped is
+    /// visited in its turn, as a walk of all behaviours would meet it, so the pass finds its next owner by
+    /// registration order rather than by index. Owners whose sequences have all ended leave the list.
+    /// </summary>
     public void RunCoroutines(GameClock clock)
     {
-        int n = Snapshot(_all);
-        for (int i = 0; i < n; i++)
+        long limit = _nextOrder;
+        long after = -1;
+        while (true)
         {
-            var b = _buffer[i];
-            if (b.HasCoroutines && !b.Destroyed && b.gameObject.activeInHierarchy) b.StepCoroutines(clock);
+            int i = FirstAfter(after);
+            if (i >= _withCoroutines.Count) break;
+            var b = _withCoroutines[i];
+            if (b.RegistrationOrder >= limit) break;
+            after = b.RegistrationOrder;
+            if (!b.HasCoroutines || b.Destroyed)
+            {
+                _withCoroutines.RemoveAt(i);
+                b.InCoroutineList = false;
+                continue;
+            }
+            if (b.gameObject.activeInHierarchy) b.StepCoroutines(clock);
         }
-        Array.Clear(_buffer, 0, n);
     }
 
     private void Walk(List<MonoBehaviour> list, Action<MonoBehaviour> call)

@@ -9,6 +9,13 @@ public sealed class GameObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
+    // Every change that can turn an object's activity in the hierarchy (its own flag, a destroy, a new
+    // parent) moves this counter on. Each object keeps the answer it last worked out with the count it was
+    // worked out at, so the frame walks that ask it of every behaviour climb the parents only after a change.
+    private static int s_hierarchyVersion;
+    private int _activeVersion = -1;
+    private bool _activeInHierarchy;
+
     public string name;
     public string tag = "Untagged";
     public int layer;
@@ -42,7 +49,22 @@ public sealed class GameObject
 
     public bool activeSelf => _activeSelf;
 
-    public bool activeInHierarchy => _activeSelf && !Destroyed && (transform.parent == null || transform.parent.gameObject.activeInHierarchy);
+    public bool activeInHierarchy
+    {
+        get
+        {
+            int version = Volatile.Read(ref s_hierarchyVersion);
+            if (_activeVersion == version) return _activeInHierarchy;
+            var parent = transform.parent;
+            bool value = _activeSelf && !Destroyed && (parent == null || parent.gameObject.activeInHierarchy);
+            _activeInHierarchy = value;
+            _activeVersion = version;
+            return value;
+        }
+    }
+
+    /// <summary>Called after any change to an object's own flag, its destroyed state or its parent.</summary>
+    internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyVersion);
 
     public ReadOnlyListView<Component> Components => new(_components);
 
@@ -53,6 +75,7 @@ public sealed class GameObject
         if (_activeSelf == value || Destroyed) return;
         bool was = activeInHierarchy;
         _activeSelf = value;
+        HierarchyChanged();
         RefreshActive(was);
     }
 
@@ -158,6 +181,7 @@ public sealed class GameObject
     internal void MarkDestroyed()
     {
         Destroyed = true;
+        HierarchyChanged();
         foreach (var c in _components) c.Destroyed = true;
     }
 

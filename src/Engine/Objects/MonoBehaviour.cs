@@ -29,6 +29,11 @@ public abstract class MonoBehaviour : Behaviour
     private readonly List<Coroutine> _coroutines = new();
 
     internal bool Started { get; set; }
+
+    /// <summary>Place in the game's registration order, and whether it is registered and in the sequence pass.</summary>
+    internal long RegistrationOrder { get; set; }
+    internal bool Registered { get; set; }
+    internal bool InCoroutineList { get; set; }
     internal LifecycleMask Overrides { get; private set; }
 
     public virtual void Awake() { }
@@ -78,8 +83,10 @@ public abstract class MonoBehaviour : Behaviour
             Debug.LogWarning($"sequence started on {this} before it was woken; it runs from the next frame");
         }
         _coroutines.Add(co);
-        co.Step(GameRuntime.Current.Clock);
+        var runtime = GameRuntime.Current;
+        co.Step(runtime.Clock);
         if (co.IsDone) _coroutines.Remove(co);
+        else if (!InCoroutineList) runtime.Behaviours.AddCoroutineOwner(this);
         return co;
     }
 

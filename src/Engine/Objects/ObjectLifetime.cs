@@ -55,6 +55,7 @@ public sealed class ObjectLifetime
     {
         if (c.Awoken || c.Destroyed || !c.gameObject.activeInHierarchy) return;
         c.Awoken = true;
+        if (c is IPointerEnterHandler) GameRuntime.Current.EventSystem.AddHoverHandler(c);
         c.InternalAwake();
         if (c.Destroyed || !c.gameObject.activeInHierarchy) return;
         if (c is not Behaviour b || b.enabled) c.InternalEnable();

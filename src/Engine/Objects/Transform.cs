@@ -221,6 +221,7 @@ public class Transform : Component
         else gameObject.scene?.RemoveRoot(gameObject);
 
         _parent = newParent;
+        GameObject.HierarchyChanged();
         if (newParent != null)
         {
             newParent._children.Add(this);

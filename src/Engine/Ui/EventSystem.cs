@@ -19,6 +19,8 @@ public sealed class EventSystem
     private readonly List<GameObject> _hoverChanges = new();
     private readonly List<ActionButton> _actionButtons = new();
     private readonly List<Canvas> _canvases = new();
+    // Every woken component that takes pointer-enter calls; destroyed ones leave it when next met.
+    private readonly List<Component> _hoverHandlers = new();
 
     internal EventSystem(GameRuntime rt) => _rt = rt;
 
@@ -175,9 +177,50 @@ public sealed class EventSystem
 
     private void AddHover(Vector2 position)
     {
-        var hit = Raycast(position);
+        var point = ScreenMapping.VirtualToCanvas(ScreenMapping.ScreenToVirtual(position, _rt.Screen));
+        if (!MayHover(point)) return;
+        var hit = RaycastCanvas(point);
         var target = hit == null ? null : Handler<IPointerEnterHandler>(hit);
         if (target != null) _hoveredNow.Add(target);
+    }
+
+    internal void AddHoverHandler(Component c) => _hoverHandlers.Add(c);
+
+    /// <summary>
+    /// False when no enter handler can be hovered at this point, so the hover needs no ray cast through every
+    /// canvas (most frames of a race, whose few buttons sit away from the pointer). A hover target is the
+    /// nearest handler above the element hit, so that element lies in the subtree of an active handler and
+    /// is a raycast graphic under the point; when no such graphic exists, the ray cast could find no target.
+    /// </summary>
+    private bool MayHover(Vector3 point)
+    {
+        for (int i = _hoverHandlers.Count - 1; i >= 0; i--)
+        {
+            var h = _hoverHandlers[i];
+            if (h.Destroyed)
+            {
+                _hoverHandlers.RemoveAt(i);
+                continue;
+            }
+            if (h is Behaviour { isActiveAndEnabled: false } || !h.gameObject.activeInHierarchy) continue;
+            if (AnyGraphicUnder(h.gameObject, point)) return true;
+        }
+        return false;
+    }
+
+    private static bool AnyGraphicUnder(GameObject go, Vector3 point)
+    {
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { raycastTarget: true, enabled: true, Destroyed: false } g && g.HitTest(point))
+                return true;
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (child.activeSelf && !child.Destroyed && AnyGraphicUnder(child, point)) return true;
+        }
+        return false;
     }
 
     // ---- buttons clicked by input actions ----
