@@ -60,6 +60,40 @@ public class AnimationTests
     }
 
     [Fact]
+    public void Particles_of_two_bursts_die_in_the_order_they_were_born()
+    {
+        using var game = EngineFixture.Empty();
+        var ps = new GameObject("burst").AddComponent<ParticleSystem>();
+        ps.burstCount = 5;
+        ps.lifetimeMin = ps.lifetimeMax = 0.5f;
+        game.RunFrames(1);
+        ps.Play();
+        game.RunSeconds(0.25);
+        ps.Play();
+        Assert.Equal(10, ps.particleCount);
+        // The first burst's particles go together at 0.5 s; the second's live on until theirs.
+        game.RunSeconds(0.3);
+        Assert.Equal(5, ps.particleCount);
+        game.RunSeconds(0.3);
+        Assert.Equal(0, ps.particleCount);
+    }
+
+    [Fact]
+    public void A_line_that_shrinks_and_grows_again_starts_its_new_points_at_the_origin()
+    {
+        using var game = EngineFixture.Empty();
+        var line = new GameObject("line").AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(1, 2, 3), new Vector3(4, 5, 6), new Vector3(7, 8, 9)]);
+        line.positionCount = 1;
+        Assert.Throws<IndexOutOfRangeException>(() => line.GetPosition(1));
+        line.positionCount = 3;
+        Assert.Equal(new Vector3(1, 2, 3), line.GetPosition(0));
+        Assert.Equal(Vector3.Zero, line.GetPosition(1));
+        Assert.Equal(Vector3.Zero, line.GetPosition(2));
+        Assert.Throws<IndexOutOfRangeException>(() => line.SetPosition(3, Vector3.One));
+    }
+
+    [Fact]
     public void A_text_field_takes_typing_up_to_its_limit_and_reports_the_end_of_the_edit()
     {
         using var game = EngineFixture.Empty();

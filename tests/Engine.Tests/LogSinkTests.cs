@@ -32,6 +32,9 @@ public class LogSinkTests : IDisposable
         {
             log.AddSink(file);
             log.Write(LogLevel.Info, "first frame 250 ms after start");
+            // Each line is in the file as soon as it is written, so a crash right after keeps it.
+            using (var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)))
+                Assert.EndsWith(" INFO first frame 250 ms after start", reader.ReadLine());
             log.Write(LogLevel.Warning, "low disk");
         }
         var lines = File.ReadAllLines(path);

@@ -8,13 +8,15 @@ namespace Stampede.Engine;
 /// </summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
-    private readonly Dictionary<int, (double End, bool Loop, bool Paused)> _voices = new();
-    private readonly List<PlayedSound> _played = new();
+    // Made with room for a long race's sounds (and the voices kept before ended ones are forgotten, at 64), so
+    // playing a sound mid-race does not grow them.
+    private readonly Dictionary<int, (double End, bool Loop, bool Paused)> _voices = new(128);
+    private readonly List<PlayedSound> _played = new(1024);
 
     // A clip's length comes from its file's header; a headless race plays the same few clips hundreds of
     // times, so each file is read once.
-    private readonly Dictionary<string, double> _durations = new();
-    private readonly List<int> _ended = new();
+    private readonly Dictionary<string, double> _durations = new(32);
+    private readonly List<int> _ended = new(64);
     private int _next = 1;
     private double _now;
 
@@ -72,11 +74,12 @@ public sealed class SilentAudioDevice : IAudioDevice
         if (clip.FilePath == null || !clip.FilePath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return 1.0;
         try
         {
+            // The header is read through a bare handle: a clip first played mid-race makes no stream and buffer.
             Span<byte> h = stackalloc byte[44];
-            using var fs = File.OpenRead(clip.FilePath);
-            if (fs.Read(h) < 44) return 1.0;
+            using var handle = File.OpenHandle(clip.FilePath);
+            if (RandomAccess.Read(handle, h, 0) < 44) return 1.0;
             int byteRate = BinaryPrimitives.ReadInt32LittleEndian(h[28..32]);
-            long data = fs.Length - 44;
+            long data = RandomAccess.GetLength(handle) - 44;
             return byteRate > 0 ? data / (double)byteRate : 1.0;
         }
         catch (IOException)

@@ -11,7 +11,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -19,11 +19,33 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>
+    /// Writes the line in parts straight into the writer's buffer and flushes it, so a line costs one write to
+    /// the file and no new string: game code logs from its contact and scoring calls during a race.
+    /// </summary>
     public void Write(LogLevel level, string message)
     {
         if (_writer == null) return;
-        lock (_gate) _writer.WriteLine($"{DateTime.UtcNow:O} {level.ToString().ToUpperInvariant()} {message}");
+        Span<char> stamp = stackalloc char[40];
+        DateTime.UtcNow.TryFormat(stamp, out int length, "O", System.Globalization.CultureInfo.InvariantCulture);
+        lock (_gate)
+        {
+            _writer.Write(stamp[..length]);
+            _writer.Write(' ');
+            _writer.Write(LevelName(level));
+            _writer.Write(' ');
+            _writer.WriteLine(message);
+            _writer.Flush();
+        }
     }
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Info => "INFO",
+        LogLevel.Warning => "WARNING",
+        LogLevel.Error => "ERROR",
+        _ => level.ToString().ToUpperInvariant(),
+    };
 
     public void Dispose() => _writer?.Dispose();
 }

@@ -240,6 +240,20 @@ public sealed class GameObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         GameRuntime.Current.AllRoots().SelectMany(r => r.GetComponentsInChildren<T>(includeInactive)).ToArray();
 
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with what <see cref="FindObjectsOfType{T}(bool)"/> would
+    /// return, in the same order, without making a new array: for code that looks every frame.
+    /// </summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        var host = GameRuntime.Current.SceneHost;
+        var active = host.ActiveScene.RootObjects;
+        for (int i = 0; i < active.Count; i++) Collect(active[i], includeInactive, results);
+        var persistent = host.PersistentScene.RootObjects;
+        for (int i = 0; i < persistent.Count; i++) Collect(persistent[i], includeInactive, results);
+    }
+
     public static bool operator ==(GameObject? a, GameObject? b)
     {
         bool aNull = a is null || a.Destroyed;

@@ -46,6 +46,17 @@ public sealed class ParticleSystem : MonoBehaviour, IWorldDrawable
         if (playOnAwake) Play();
     }
 
+    /// <summary>
+    /// Room for two overlapping bursts and what the continuous rate keeps alive is made once, when the system
+    /// starts (its settings are final by then), so the bursts of a race reuse it instead of growing the list.
+    /// </summary>
+    public override void Start()
+    {
+        int rate = rateOverTime > 0 ? (int)MathF.Ceiling(rateOverTime * MathF.Max(lifetimeMax, 0)) : 0;
+        int room = 2 * Math.Max(burstCount, 0) + rate;
+        if (_particles.Capacity < room) _particles.Capacity = room;
+    }
+
     /// <summary>Starts the system: one burst at once, then the continuous rate for its duration (or forever when looping).</summary>
     public void Play()
     {
@@ -89,20 +100,20 @@ public sealed class ParticleSystem : MonoBehaviour, IWorldDrawable
             }
             if (!loop && _elapsed >= duration) _playing = false;
         }
-        for (int i = _particles.Count - 1; i >= 0; i--)
+        // One pass that moves the living particles down over the dead ones, keeping their order.
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_particles);
+        int alive = 0;
+        for (int i = 0; i < span.Length; i++)
         {
-            var p = _particles[i];
+            var p = span[i];
             p.Age += dt;
-            if (p.Age >= p.Life)
-            {
-                _particles.RemoveAt(i);
-                continue;
-            }
+            if (p.Age >= p.Life) continue;
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
             p.Rotation += p.Spin * dt;
-            _particles[i] = p;
+            span[alive++] = p;
         }
+        if (alive < span.Length) _particles.RemoveRange(alive, span.Length - alive);
     }
 
     public void EmitDraw(DrawContext ctx)

@@ -16,6 +16,9 @@ public sealed partial class Ctrl_GameCamellos
     /// <summary>Seconds after a bot's ice pipe before the player freezes, and how long the player stays frozen.</summary>
     public const float EsperaCongelacion = 1.5f, DuracionCongelacion = 3f;
 
+    // The fixed waits of the freeze, made once: a wait only gives its length when it is yielded.
+    private static readonly WaitForSeconds EsperaAntesDeCongelar = new(EsperaCongelacion), EsperaCongelado = new(DuracionCongelacion);
+
     /// <summary>Shortest and longest freeze of a bot, in seconds.</summary>
     public const float CongelacionBotMin = 3f, CongelacionBotMax = 6f;
 
@@ -89,7 +92,7 @@ public sealed partial class Ctrl_GameCamellos
 
     public IEnumerator CongelacionEfectos()
     {
-        yield return new WaitForSeconds(EsperaCongelacion);
+        yield return EsperaAntesDeCongelar;
         Lanzador?.SetCongelado(true);
         Carril(0)?.SetCongelado(true);
         RaceServices.PlaySonido(audio_congelar, 1);
@@ -98,7 +101,7 @@ public sealed partial class Ctrl_GameCamellos
 
     public IEnumerator DescongelacionEfectos()
     {
-        yield return new WaitForSeconds(DuracionCongelacion);
+        yield return EsperaCongelado;
         Lanzador?.SetCongelado(false);
         Carril(0)?.SetCongelado(false);
         congelando = false;

@@ -56,13 +56,15 @@ public sealed partial class Ctrl_GameCamellos
         GameObject.Destroy(aviso, 3);
     }
 
+    private static readonly WaitForSeconds DuracionParticulaCoger = new(3);
+
     /// <summary>The pick-up sparkle where a coin or a clock was caught; it lasts its 3 s whatever happens to the item.</summary>
     public System.Collections.IEnumerator CrearParticulaCogerItem(Vector3 position)
     {
         if (partItemCoger == null) yield break;
         var efecto = partItemCoger.Instantiate();
         efecto.transform.position = position;
-        yield return new WaitForSeconds(3);
+        yield return DuracionParticulaCoger;
         if (efecto) GameObject.Destroy(efecto);
     }
 }

@@ -63,6 +63,9 @@ public sealed partial class GameManager
         StartCoroutine(IniciarSesion(sesion));
     }
 
+    // Asked again every half second until the server is up, for as long as the game runs without one.
+    private static readonly WaitForSecondsRealtime EsperaServidor = new(0.5f);
+
     private IEnumerator IniciarSesion(int sesion)
     {
         float espera = 1;
@@ -72,7 +75,7 @@ public sealed partial class GameManager
             if (cliente == null)
             {
                 // The embedded server is still starting, or no server was given: wait without counting a failure.
-                yield return new WaitForSecondsRealtime(0.5f);
+                yield return EsperaServidor;
                 continue;
             }
             Task<SignedInUser>? intento = cliente.Auth.SignInAsync();

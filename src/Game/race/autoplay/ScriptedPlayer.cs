@@ -39,6 +39,10 @@ public sealed class ScriptedPlayer : MonoBehaviour
     private Vector2 _start;
     private readonly List<Ctrl_Tuberia> _pipes = new();
     private readonly List<Ctrl_Tuberia> _good = new();
+    // The scene's targets and sky items, found again each time into the same lists (the player looks often).
+    private readonly List<Ctrl_TuberiaDiana> _dianas = new();
+    private readonly List<Ctrl_RelojVolador> _relojes = new();
+    private readonly List<Ctrl_Moneda> _monedas = new();
 
     public override void Start() => ApplyStyle();
 
@@ -172,7 +176,8 @@ public sealed class ScriptedPlayer : MonoBehaviour
     /// <summary>Follows every target's opening from frame to frame, so its velocity is known when the player aims at it.</summary>
     private void TrackTargets()
     {
-        foreach (var diana in GameObject.FindObjectsOfType<Ctrl_TuberiaDiana>())
+        GameObject.FindObjectsOfType(_dianas);
+        foreach (var diana in _dianas)
         {
             var zone = Opening(diana);
             if (zone == null) continue;
@@ -196,7 +201,8 @@ public sealed class ScriptedPlayer : MonoBehaviour
     /// <summary>The active target in reach (target practice), or null.</summary>
     private Transform? ChooseTarget(Ctrl_Lanzador launcher)
     {
-        foreach (var diana in GameObject.FindObjectsOfType<Ctrl_TuberiaDiana>())
+        GameObject.FindObjectsOfType(_dianas);
+        foreach (var diana in _dianas)
         {
             if (!diana.activa) continue;
             var zone = Opening(diana);
@@ -240,19 +246,25 @@ public sealed class ScriptedPlayer : MonoBehaviour
         if (_skill.SkyCatch <= 0 || game?.Tipo == TipoPartida.Triples) return null;
         Transform? item = null;
         if (game?.Tipo == TipoPartida.Cronometro)
-            foreach (var reloj in GameObject.FindObjectsOfType<Ctrl_RelojVolador>())
+        {
+            GameObject.FindObjectsOfType(_relojes);
+            foreach (var reloj in _relojes)
                 if (reloj.activo && InSky(reloj.transform) && SolveTarget(launcher, reloj.transform) != null)
                 {
                     item = reloj.transform;
                     break;
                 }
+        }
         if (item == null)
-            foreach (var moneda in GameObject.FindObjectsOfType<Ctrl_Moneda>())
+        {
+            GameObject.FindObjectsOfType(_monedas);
+            foreach (var moneda in _monedas)
                 if (moneda.activo && InSky(moneda.transform) && SolveTarget(launcher, moneda.transform) != null)
                 {
                     item = moneda.transform;
                     break;
                 }
+        }
         if (item == null) return null;
         return GameRandom.Range(0f, 1f) < _skill.SkyCatch ? item : null;
     }

@@ -17,7 +17,11 @@ public sealed class BallTrail : MonoBehaviour
     public override void Start()
     {
         _ring = new Vector3[Math.Max(points, 2)];
-        if (line != null) line.useWorldSpace = true;
+        if (line == null) return;
+        line.useWorldSpace = true;
+        // The line's room for the whole ring is made now, with the ball, not point by point during the flight.
+        line.positionCount = _ring.Length;
+        line.positionCount = 0;
     }
 
     public override void OnDisable()

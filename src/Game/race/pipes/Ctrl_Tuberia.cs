@@ -157,10 +157,12 @@ public sealed class Ctrl_Tuberia : MonoBehaviour
     }
 
     /// <summary>The wind blows, and two seconds later every bot freezes; the player's own ice never freezes the player.</summary>
+    private static readonly WaitForSeconds EsperaViento = new(2);
+
     public IEnumerator EsperarCongelarusuarios()
     {
         RaceServices.PlaySonido(game?.audio_viento_congelar, 1);
-        yield return new WaitForSeconds(2);
+        yield return EsperaViento;
         particulas?.gameObject.SetActive(false);
         game?.CongelarBots(-1);
     }

@@ -11,11 +11,14 @@ public sealed class Ctrl_AvisoPuntos : MonoBehaviour
 
     public void SetTextoColor(string texto, Color color)
     {
-        foreach (var t in new[] { txtPuntos, txtPuntosPro })
-        {
-            if (t == null) continue;
-            t.text = texto;
-            t.color = color;
-        }
+        Poner(txtPuntos, texto, color);
+        Poner(txtPuntosPro, texto, color);
+    }
+
+    private static void Poner(TextMesh? t, string texto, Color color)
+    {
+        if (t == null) return;
+        t.text = texto;
+        t.color = color;
     }
 }
