@@ -15,6 +15,16 @@ internal sealed class SessionTokens(HttpClient http) : IAuthService
     private string _email = "";
     private string _password = "";
     private SignInResponse? _current;
+    private InstallCredentials? _install;
+
+    /// <summary>The install identity signed in beside the account; none for a server from before identities, which refuses the fields.</summary>
+    public InstallCredentials? Install => _install;
+
+    public void SetInstall(InstallCredentials? install)
+    {
+        _install = install;
+        _current = null;
+    }
 
     public SignedInUser? CurrentUser { get; private set; }
 
@@ -72,7 +82,7 @@ internal sealed class SessionTokens(HttpClient http) : IAuthService
         HttpResponseMessage response;
         try
         {
-            response = await http.PostAsJsonAsync("auth/signin", new SignInRequest(_email, _password), ProtocolJson.Options, cancellationToken)
+            response = await http.PostAsJsonAsync("auth/signin", new SignInRequest(_email, _password, _install?.Id, _install?.Secret), ProtocolJson.Options, cancellationToken)
                 .ConfigureAwait(false);
         }
         catch (HttpRequestException ex)
@@ -89,7 +99,14 @@ internal sealed class SessionTokens(HttpClient http) : IAuthService
                 CurrentUser = new SignedInUser(answer.UserId, answer.DisplayName);
                 return answer;
             }
-            throw await HttpErrors.ToExceptionAsync(response, cancellationToken).ConfigureAwait(false);
+            var refused = await HttpErrors.ToExceptionAsync(response, cancellationToken).ConfigureAwait(false);
+            if (refused.Code == ErrorCodes.InvalidValue && _install is not null)
+            {
+                // A server from before install identities knows only e-mail and password: sign in as such a copy.
+                _install = null;
+                return await SignInCoreAsync(cancellationToken).ConfigureAwait(false);
+            }
+            throw refused;
         }
     }
 }

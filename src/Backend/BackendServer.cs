@@ -25,6 +25,9 @@ public sealed class BackendServer : IAsyncDisposable
 
     public IReadOnlyList<Uri> Addresses { get; }
 
+    /// <summary>The running server's services (its store, its sweep), for tests.</summary>
+    internal IServiceProvider Services => _app.Services;
+
     /// <summary>Starts a server; throws when another server already runs on the same data folder.</summary>
     public static async Task<BackendServer> StartAsync(BackendServerOptions options, CancellationToken ct = default)
     {

@@ -32,6 +32,9 @@ public sealed class BackendServerOptions
     /// <summary>Command-line arguments, for the standalone server: --urls, --data-dir, --Backend:Store=… .</summary>
     public string[] Args { get; set; } = [];
 
+    /// <summary>The server's clock (token expiry, rate limits, room cleanup); the system clock when null. Tests step a fake one.</summary>
+    public TimeProvider? TimeProvider { get; set; }
+
     /// <summary>Replaces the logging set-up (console by default), e.g. to route the server's log into the game's.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
 

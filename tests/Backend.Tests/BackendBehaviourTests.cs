@@ -161,8 +161,9 @@ public abstract class BackendBehaviourTests<TCluster>(TCluster cluster) : IClass
 
         var control = Client(1).Files.Root.Child("partidas_diferido/nivel3_11/control");
         Assert.True(int.TryParse((await control.GetMetadataAsync())["num_documentos"], out _));
-        await control.UpdateMetadataAsync(new Dictionary<string, string?> { ["num_documentos"] = "17" });
-        Assert.Equal("17", (await folder.Child("control").GetMetadataAsync())["num_documentos"]);
+        // The count rises to the number of a recording that exists.
+        await control.UpdateMetadataAsync(new Dictionary<string, string?> { ["num_documentos"] = number.ToString() });
+        Assert.Equal(number.ToString(), (await folder.Child("control").GetMetadataAsync())["num_documentos"]);
     }
 
     [SkippableFact]

@@ -46,6 +46,7 @@ public sealed class ProtocolAgreementTests(SqliteCluster cluster) : IClassFixtur
         await using var client = server.Connect();
         var control = client.Files.Root.Child("partidas_diferido/nivel1_5/control");
         Assert.Equal("0", (await control.GetMetadataAsync())["num_documentos"]);
+        await client.Files.Root.Child("partidas_diferido/nivel1_5/partida_1.json").UploadAsync("""{"sNombre":"Uno"}"""u8.ToArray());
 
         await using (var intruder = new SqliteConnection($"Data Source={Path.Combine(server.DataDirectory, "stampede.db")}"))
         {

@@ -114,9 +114,10 @@ public sealed class ServerLimitsTests
             Assert.Equal("not_found", (await Assert.ThrowsAsync<BackendException>(() => root.Child("nivel2_5/partida_3.json").DownloadAsync(1 << 20))).Code);
 
             // A second start on the same data changes nothing already there.
-            await root.Child("nivel2_5/control").UpdateMetadataAsync(new Dictionary<string, string?> { ["num_documentos"] = "5" });
+            await root.Child("nivel2_5/partida_3.json").UploadAsync("""{"iAnimal":3,"sNombre":"Tres","aMomentosPuntos":[]}"""u8.ToArray());
+            await root.Child("nivel2_5/control").UpdateMetadataAsync(new Dictionary<string, string?> { ["num_documentos"] = "3" });
             await server.RestartAsync();
-            Assert.Equal("5", (await root.Child("nivel2_5/control").GetMetadataAsync())["num_documentos"]);
+            Assert.Equal("3", (await root.Child("nivel2_5/control").GetMetadataAsync())["num_documentos"]);
         }
         finally { seeds.Delete(recursive: true); }
     }

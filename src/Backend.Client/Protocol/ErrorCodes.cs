@@ -11,4 +11,10 @@ public static class ErrorCodes
     public const string RateLimited = "rate_limited";
     public const string NotFound = "not_found";
     public const string Unavailable = "unavailable";
+
+    /// <summary>The write would change what another install made (its player data, a room it is not in).</summary>
+    public const string NotOwner = "not_owner";
+
+    /// <summary>The upload would replace a recording outside the replacement of a full level folder.</summary>
+    public const string AlreadyExists = "already_exists";
 }

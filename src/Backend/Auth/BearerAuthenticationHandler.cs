@@ -28,7 +28,9 @@ internal sealed class BearerAuthenticationHandler(
 
         var claims = signer.Validate(token);
         if (claims is null) return Task.FromResult(AuthenticateResult.Fail("The token is not valid or has expired."));
-        var identity = new ClaimsIdentity([new Claim(ClaimTypes.NameIdentifier, claims.Sub), new Claim(ClaimTypes.Name, claims.Name)], SchemeName);
+        List<Claim> said = [new Claim(ClaimTypes.NameIdentifier, claims.Sub), new Claim(ClaimTypes.Name, claims.Name)];
+        if (claims.Iid is not null) said.Add(new Claim(InstallIdentity.ClaimType, claims.Iid));
+        var identity = new ClaimsIdentity(said, SchemeName);
         var properties = new AuthenticationProperties { ExpiresUtc = DateTimeOffset.FromUnixTimeSeconds(claims.Exp) };
         return Task.FromResult(AuthenticateResult.Success(new AuthenticationTicket(new ClaimsPrincipal(identity), properties, SchemeName)));
     }

@@ -20,10 +20,10 @@ internal sealed class TokenSigner
         _key = LoadOrCreateKey(keyFile);
     }
 
-    public (string Token, DateTimeOffset ExpiresAt) Issue(string userId, string displayName, TimeSpan lifetime)
+    public (string Token, DateTimeOffset ExpiresAt) Issue(string userId, string displayName, TimeSpan lifetime, string? installIdentity = null)
     {
         var expires = _time.GetUtcNow() + lifetime;
-        var claims = JsonSerializer.SerializeToUtf8Bytes(new TokenClaims(userId, displayName, expires.ToUnixTimeSeconds()));
+        var claims = JsonSerializer.SerializeToUtf8Bytes(new TokenClaims(userId, displayName, expires.ToUnixTimeSeconds(), installIdentity));
         var body = Base64Url.EncodeToString(claims);
         return (body + "." + Base64Url.EncodeToString(Sign(body)), expires);
     }
@@ -45,6 +45,7 @@ internal sealed class TokenSigner
         catch (Exception ex) when (ex is FormatException or JsonException or InvalidOperationException) { return null; }
         // Signed by us, but still checked for shape: a claim missing, or an expiry no clock can show, is no token.
         if (claims is null || string.IsNullOrEmpty(claims.Sub) || claims.Name is null) return null;
+        if (claims.Iid is not null && !InstallIdentity.IsId(claims.Iid)) return null;
         if (claims.Exp <= _time.GetUtcNow().ToUnixTimeSeconds() || claims.Exp > MaxExpiry) return null;
         return claims;
     }

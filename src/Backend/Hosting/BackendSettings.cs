@@ -14,6 +14,7 @@ internal sealed class BackendSettings
     public PostgresSettings Postgres { get; set; } = new();
     public RedisSettings Redis { get; set; } = new();
     public SharedAccountSettings SharedAccount { get; set; } = new();
+    public CleanupSettings Cleanup { get; set; } = new();
 
     /// <summary>Where the signing key is kept; by default "signing-key" in the data folder. Servers behind one address share it.</summary>
     public string? SigningKeyFile { get; set; }

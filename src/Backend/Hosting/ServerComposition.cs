@@ -63,7 +63,7 @@ internal static class ServerComposition
         var dataLock = DataDirectoryLock.Acquire(settings.DataDirectory);
         try
         {
-            return (await BuildAppAsync(builder, settings, embedded, ct), dataLock);
+            return (await BuildAppAsync(builder, settings, embedded, options.TimeProvider ?? TimeProvider.System, ct), dataLock);
         }
         catch
         {
@@ -72,17 +72,19 @@ internal static class ServerComposition
         }
     }
 
-    private static async Task<WebApplication> BuildAppAsync(WebApplicationBuilder builder, BackendSettings settings, bool embedded, CancellationToken ct)
+    private static async Task<WebApplication> BuildAppAsync(WebApplicationBuilder builder, BackendSettings settings, bool embedded, TimeProvider time, CancellationToken ct)
     {
 
         var services = builder.Services;
         services.Configure<BackendSettings>(builder.Configuration.GetSection(BackendSettings.Section));
-        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton(time);
         services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(10));
         if (embedded) services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedHostLifetime>();
         // Authentication pulls in data protection; keep its keys with the server's other state, not in the user profile.
         services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(settings.DataDirectory, "protection-keys")));
-        services.AddSingleton(CreateStore(settings, emitNotices: string.IsNullOrWhiteSpace(settings.Redis.Configuration)));
+        services.AddSingleton(CreateStore(settings, emitNotices: string.IsNullOrWhiteSpace(settings.Redis.Configuration), time));
+        services.AddSingleton<RoomSweep>();
+        services.AddHostedService(sp => sp.GetRequiredService<RoomSweep>());
         services.AddSingleton(sp => new TokenSigner(settings.SigningKeyFile ?? Path.Combine(settings.DataDirectory, "signing-key"), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(_ => new DecoyHash(settings.PasswordHashIterations));
         services.AddSingleton(_ => new SignInGate(settings.SignInFailuresPerMinute, TimeSpan.FromMinutes(1), settings.ConcurrentPasswordChecks, settings.SignInQueue));
@@ -174,11 +176,11 @@ internal static class ServerComposition
         var status => Refusals.WriteAsync(http, ErrorCodes.InvalidValue, "The request could not be read.", status: status),
     };
 
-    private static IBackendStore CreateStore(BackendSettings settings, bool emitNotices) => settings.Store.ToLowerInvariant() switch
+    private static IBackendStore CreateStore(BackendSettings settings, bool emitNotices, TimeProvider time) => settings.Store.ToLowerInvariant() switch
     {
-        "sqlite" => new SqliteStore(Path.Combine(settings.DataDirectory, "stampede.db")),
+        "sqlite" => new SqliteStore(Path.Combine(settings.DataDirectory, "stampede.db"), time: time),
         "postgres" => new PostgresStore(settings.Postgres.ConnectionString
-            ?? throw new InvalidOperationException("Backend:Postgres:ConnectionString is needed for the postgres store."), emitNotices),
+            ?? throw new InvalidOperationException("Backend:Postgres:ConnectionString is needed for the postgres store."), emitNotices, time),
         _ => throw new InvalidOperationException("Backend:Store must be \"sqlite\" or \"postgres\"."),
     };
 }

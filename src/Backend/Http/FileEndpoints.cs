@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Stampede.Backend.Auth;
 using Stampede.Backend.Client.Protocol;
 using Stampede.Backend.Limits;
 using Stampede.Backend.Rules;
@@ -43,7 +44,8 @@ internal static class FileEndpoints
             var file = FileRules.CheckPath(path);
             var content = await RequestBodies.ReadAsync(request, FileRules.MaxFileBytes, request.HttpContext.RequestAborted);
             FileRules.CheckUpload(file, content);
-            await store.PutFileAsync(path, content, CancellationToken.None);
+            var control = $"{LayoutNames.RecordingsFolder}/{file.LevelFolder}/{LayoutNames.ControlObject}";
+            await store.UploadRecordingAsync(path, control, file.RecordingNumber!.Value, content, InstallIdentity.Of(request.HttpContext.User), CancellationToken.None);
             return Results.Json(new { path, size = content.Length }, ProtocolJson.Options);
         }
         catch (RequestRefusedException ex) { return Refusals.Refuse(refusals, "upload", path, ex); }
@@ -86,7 +88,8 @@ internal static class FileEndpoints
             var body = await RequestBodies.ReadAsync(request, RequestBodies.MaxSmallBodyBytes, request.HttpContext.RequestAborted);
             var custom = ReadMetadataChanges(body);
             FileRules.CheckMetadataUpdate(file, custom);
-            var updated = await store.UpdateFileMetadataAsync(path, custom, CancellationToken.None) ?? throw NotFound();
+            LayoutNames.TryParseCount(custom[LayoutNames.CountKey], out var count);
+            var updated = await store.SetRecordingCountAsync(path, count, CancellationToken.None) ?? throw NotFound();
             return Metadata(updated);
         }
         catch (RequestRefusedException ex) { return Refusals.Refuse(refusals, "metadata update", path, ex); }

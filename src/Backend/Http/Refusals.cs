@@ -14,7 +14,8 @@ internal static class Refusals
     public static int StatusOf(string code) => code switch
     {
         ErrorCodes.Unauthenticated or ErrorCodes.InvalidCredentials => StatusCodes.Status401Unauthorized,
-        ErrorCodes.ForbiddenPath => StatusCodes.Status403Forbidden,
+        ErrorCodes.ForbiddenPath or ErrorCodes.NotOwner => StatusCodes.Status403Forbidden,
+        ErrorCodes.AlreadyExists => StatusCodes.Status409Conflict,
         ErrorCodes.InvalidValue => StatusCodes.Status400BadRequest,
         ErrorCodes.TooLarge => StatusCodes.Status413PayloadTooLarge,
         ErrorCodes.NotFound => StatusCodes.Status404NotFound,

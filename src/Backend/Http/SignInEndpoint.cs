@@ -20,7 +20,7 @@ internal static class SignInEndpoint
         try
         {
             // Reading the body is cheap and counts as no guess; only a password check waits for the gate.
-            var (email, password) = ReadCredentials(await RequestBodies.ReadAsync(http.Request, RequestBodies.MaxSmallBodyBytes, http.RequestAborted));
+            var (email, password, install) = ReadCredentials(await RequestBodies.ReadAsync(http.Request, RequestBodies.MaxSmallBodyBytes, http.RequestAborted));
             using var entry = await gate.EnterAsync(http.Connection.RemoteIpAddress, http.RequestAborted);
             var account = await store.FindAccountAsync(AccountProvisioner.NormalizeEmail(email), http.RequestAborted);
             // Hash even for an unknown e-mail, so the answer time does not tell which e-mails exist.
@@ -30,20 +30,40 @@ internal static class SignInEndpoint
                 gate.RecordFailure(entry);
                 throw new RequestRefusedException(ErrorCodes.InvalidCredentials, "Wrong e-mail or password.");
             }
-            var (token, expires) = signer.Issue(account.UserId, account.DisplayName, TimeSpan.FromMinutes(settings.Value.TokenLifetimeMinutes));
+            if (install is { } i && !await InstallKnownAsync(store, i.Id, i.Secret, http.RequestAborted))
+            {
+                gate.RecordFailure(entry);
+                throw new RequestRefusedException(ErrorCodes.InvalidCredentials, "This install's identity is held by another secret.");
+            }
+            var (token, expires) = signer.Issue(account.UserId, account.DisplayName, TimeSpan.FromMinutes(settings.Value.TokenLifetimeMinutes), install?.Id);
             return Results.Json(new SignInResponse(token, account.UserId, account.DisplayName, expires), ProtocolJson.Options);
         }
         catch (RequestRefusedException ex) { return Refusals.Refuse(refusals, "sign-in", null, ex); }
     }
 
-    /// <summary>{"email": text, "password": text}, checked where it is read like every JSON from outside.</summary>
-    private static (string Email, string Password) ReadCredentials(byte[] body)
+    /// <summary>
+    /// The install's identity: made on its first sign-in, after that only with the same secret. Two first
+    /// sign-ins of one id at once both end up comparing with the one that was stored.
+    /// </summary>
+    private static async Task<bool> InstallKnownAsync(IBackendStore store, string id, string secret, CancellationToken ct)
     {
-        const string shape = "Send {\"email\": \"…\", \"password\": \"…\"}.";
+        var stored = await store.FindInstallIdentityAsync(id, ct);
+        if (stored is null && await store.CreateInstallIdentityAsync(id, InstallIdentity.HashSecret(secret), ct)) return true;
+        stored ??= await store.FindInstallIdentityAsync(id, ct);
+        return stored is not null && InstallIdentity.Matches(secret, stored);
+    }
+
+    /// <summary>
+    /// {"email": text, "password": text} and, from copies of the game that have one, "installId" and
+    /// "installSecret" together; checked where it is read like every JSON from outside.
+    /// </summary>
+    private static (string Email, string Password, (string Id, string Secret)? Install) ReadCredentials(byte[] body)
+    {
+        const string shape = "Send {\"email\": \"…\", \"password\": \"…\"} and optionally \"installId\" and \"installSecret\".";
         using var document = IncomingJson.Parse(body, "The body");
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw RequestRefusedException.Value(shape);
-        string? email = null, password = null;
+        string? email = null, password = null, installId = null, installSecret = null;
         foreach (var property in root.EnumerateObject())
         {
             if (property.Value.ValueKind != JsonValueKind.String) throw RequestRefusedException.Value(shape);
@@ -51,10 +71,15 @@ internal static class SignInEndpoint
             {
                 case "email": email = property.Value.GetString(); break;
                 case "password": password = property.Value.GetString(); break;
+                case "installId": installId = property.Value.GetString(); break;
+                case "installSecret": installSecret = property.Value.GetString(); break;
                 default: throw RequestRefusedException.Value(shape);
             }
         }
         if (string.IsNullOrEmpty(email) || password is null) throw RequestRefusedException.Value(shape);
-        return (email, password);
+        if (installId is null && installSecret is null) return (email, password, null);
+        if (!InstallIdentity.IsId(installId) || !InstallIdentity.IsSecret(installSecret))
+            throw RequestRefusedException.Value("\"installId\" is 32 lower-case hexadecimal digits and \"installSecret\" 43 to 128 base64url characters, given together.");
+        return (email, password, (installId!, installSecret!));
     }
 }

@@ -51,7 +51,7 @@ internal sealed class BackendHub(
     public Task<long> WriteDocument(string path, DocumentWriteKind kind, JsonElement? fields) => Guard($"{nameof(WriteDocument)} ({kind})", path, async () =>
     {
         DocumentRules.CheckWrite(DocumentRules.CheckPath(path), kind, fields);
-        var snapshot = await store.WriteDocumentAsync(path, kind, fields, CancellationToken.None);
+        var snapshot = await store.WriteDocumentAsync(path, kind, fields, CancellationToken.None, InstallIdentity.Of(Context.User));
         await publisher.DocumentChangedAsync(snapshot);
         return snapshot.Version;
     });

@@ -44,7 +44,7 @@ internal sealed class PostgresNoticeListener(
         await foreach (var payload in notices.ReadAllAsync(ct))
         {
             if (ChangeNotice.Parse(payload) is not { } notice) continue;
-            try { await SendCurrentAsync(notice.Kind, notice.Path, ct); }
+            try { await SendCurrentAsync(notice.Kind, notice.Path, ct, notice.Version); }
             catch (Exception ex) when (ex is not OperationCanceledException) { logger.LogError(ex, "Could not pass a change on"); }
         }
     }
@@ -55,10 +55,15 @@ internal sealed class PostgresNoticeListener(
             await SendCurrentAsync(group[0], group[2..], ct);
     }
 
-    private async Task SendCurrentAsync(char kind, string path, CancellationToken ct)
+    private async Task SendCurrentAsync(char kind, string path, CancellationToken ct, long noticed = 0)
     {
         if (kind == 'd' && listens.IsListened(GroupNames.Document(path)))
-            await hub.Clients.Group(GroupNames.Document(path)).SendAsync(HubMethodNames.DocumentChanged, await store.GetDocumentAsync(path, ct), ct);
+        {
+            var current = await store.GetDocumentAsync(path, ct);
+            // A room the cleanup removed has no row left to read: it is gone, as of the notice's version.
+            if (current.Version < noticed) current = new DocumentSnapshotMessage(path, false, null, noticed);
+            await hub.Clients.Group(GroupNames.Document(path)).SendAsync(HubMethodNames.DocumentChanged, current, ct);
+        }
         else if (kind == 't' && listens.IsListened(GroupNames.Tree(path)))
             await hub.Clients.Group(GroupNames.Tree(path)).SendAsync(HubMethodNames.TreeChanged, await store.GetTreeAsync(path, ct), ct);
     }

@@ -38,4 +38,27 @@ internal static class FileRules
                 throw RequestRefusedException.Value($"\"{LayoutNames.CountKey}\" must be a decimal integer from 0 to {LayoutNames.MaxRecordings}.");
         }
     }
+
+    /// <summary>
+    /// A recording is never overwritten, except as a full level folder replaces one: at the count of 500 an
+    /// upload takes the place of one of files 1 to 499. Checked by the store with the count it holds.
+    /// </summary>
+    public static void CheckReplacement(bool exists, int count, int number)
+    {
+        if (exists && !(count == LayoutNames.MaxRecordings && number < LayoutNames.MaxRecordings))
+            throw new RequestRefusedException(Client.Protocol.ErrorCodes.AlreadyExists,
+                $"partida_{number}.json is already recorded; only a full folder ({LayoutNames.MaxRecordings}) replaces files 1 to {LayoutNames.MaxRecordings - 1}.");
+    }
+
+    /// <summary>
+    /// The count follows the recordings: it only rises, and only to the number of a recording that exists, so
+    /// nobody can call a folder full to overwrite what others recorded, nor hide recordings by lowering it.
+    /// </summary>
+    public static void CheckCountChange(int current, int next, bool recordingExists)
+    {
+        if (next < current)
+            throw RequestRefusedException.Value($"\"{LayoutNames.CountKey}\" is {current} and cannot go down.");
+        if (next > current && !recordingExists)
+            throw RequestRefusedException.Value($"\"{LayoutNames.CountKey}\" can rise only to the number of a recording that exists; partida_{next}.json does not.");
+    }
 }

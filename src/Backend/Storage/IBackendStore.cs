@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Stampede.Backend.Client.Protocol;
+using Stampede.Backend.Rules;
 
 namespace Stampede.Backend.Storage;
 
@@ -13,8 +14,12 @@ internal interface IBackendStore : IAsyncDisposable
 
     Task<DocumentSnapshotMessage> GetDocumentAsync(string path, CancellationToken ct);
 
-    /// <summary>Applies a write; an update of a missing document is refused with "not_found".</summary>
-    Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct);
+    /// <summary>
+    /// Applies a write by <paramref name="writer"/> (an install identity, or null for a copy without one) under
+    /// <see cref="Rules.OwnershipRules"/>, checked in the same transaction; an update of a missing document is
+    /// refused with "not_found", a write the rules forbid with "not_owner".
+    /// </summary>
+    Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct, string? writer = null);
 
     Task<TreeSnapshotMessage> GetTreeAsync(string path, CancellationToken ct);
 
@@ -32,6 +37,36 @@ internal interface IBackendStore : IAsyncDisposable
 
     /// <summary>Sets (or, for null values, removes) custom metadata keys; null when the object does not exist.</summary>
     Task<IReadOnlyDictionary<string, string>?> UpdateFileMetadataAsync(string path, IReadOnlyDictionary<string, string?> changes, CancellationToken ct);
+
+    /// <summary>
+    /// Stores an uploaded recording with its writer as creator. A file that exists is replaced only as
+    /// <see cref="Rules.FileRules.CheckReplacement"/> allows, judged by the count the folder's control object holds
+    /// at that moment; otherwise "already_exists".
+    /// </summary>
+    Task UploadRecordingAsync(string path, string controlPath, int number, byte[] content, string? writer, CancellationToken ct);
+
+    /// <summary>Sets a control object's count as <see cref="Rules.FileRules.CheckCountChange"/> allows; null when it does not exist.</summary>
+    Task<IReadOnlyDictionary<string, string>?> SetRecordingCountAsync(string controlPath, int count, CancellationToken ct);
+
+    /// <summary>The creator a stored recording was uploaded by (null: none known); for checks and tests.</summary>
+    Task<string?> GetFileOwnerAsync(string path, CancellationToken ct);
+
+    /// <summary>Codes of friends rooms due for removal (see <see cref="RoomSweep"/>).</summary>
+    Task<IReadOnlyList<string>> FindRoomsToRemoveAsync(DateTimeOffset createdBefore, DateTimeOffset finishedIdleSince, CancellationToken ct);
+
+    /// <summary>Removes a room and every document under it; returns a deletion snapshot of each that existed, for its listeners.</summary>
+    Task<IReadOnlyList<DocumentSnapshotMessage>> RemoveRoomAsync(string roomCode, CancellationToken ct);
+
+    /// <summary>Tree scopes ("online/{id}", "partidas_creadas/{key}") due for removal (see <see cref="RoomSweep"/>).</summary>
+    Task<IReadOnlyList<string>> FindLiveRoomsToRemoveAsync(DateTimeOffset writtenBefore, DateTimeOffset finishedIdleSince, CancellationToken ct);
+
+    /// <summary>The creator and room players recorded for a document; for checks and tests.</summary>
+    Task<DocumentOwner> GetDocumentOwnerAsync(string path, CancellationToken ct);
+
+    Task<string?> FindInstallIdentityAsync(string id, CancellationToken ct);
+
+    /// <summary>Records a new install identity; false when one with this id exists already.</summary>
+    Task<bool> CreateInstallIdentityAsync(string id, string secretHash, CancellationToken ct);
 
     Task<StoredAccount?> FindAccountAsync(string email, CancellationToken ct);
     Task SaveAccountAsync(StoredAccount account, CancellationToken ct);

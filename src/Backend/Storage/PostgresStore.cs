@@ -14,8 +14,9 @@ namespace Stampede.Backend.Storage;
 /// database, each commit also sends a change notice (kind, version and path; never the data, which would not fit
 /// NOTIFY's 8000 bytes). With the Redis backplane they are left out: NOTIFY serialises commits database-wide.
 /// </summary>
-internal sealed class PostgresStore(string connectionString, bool emitNotices) : IBackendStore
+internal sealed class PostgresStore(string connectionString, bool emitNotices, TimeProvider? time = null) : IBackendStore
 {
+    private readonly TimeProvider _time = time ?? TimeProvider.System;
     public const string NoticeChannel = "stampede_changes";
     private const long SchemaLockKey = 0x5374616d70656465; // any constant shared by all servers of one database
 
@@ -52,7 +53,19 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
             CREATE SEQUENCE IF NOT EXISTS tree_version;
             CREATE TABLE IF NOT EXISTS files (path text PRIMARY KEY, content bytea NOT NULL, custom jsonb NOT NULL);
             CREATE TABLE IF NOT EXISTS accounts (email text PRIMARY KEY, user_id text NOT NULL, display_name text NOT NULL, password_hash text NOT NULL);
+            CREATE TABLE IF NOT EXISTS install_identities (id text PRIMARY KEY, secret_hash text NOT NULL, created bigint NOT NULL);
+            CREATE TABLE IF NOT EXISTS counters (name text PRIMARY KEY, value bigint NOT NULL);
+            INSERT INTO counters (name, value) VALUES ('document_floor', 0) ON CONFLICT DO NOTHING;
+            ALTER TABLE documents ADD COLUMN IF NOT EXISTS owner text, ADD COLUMN IF NOT EXISTS players jsonb,
+                ADD COLUMN IF NOT EXISTS created bigint NOT NULL DEFAULT 0, ADD COLUMN IF NOT EXISTS written bigint NOT NULL DEFAULT 0;
+            ALTER TABLE tree_leaves ADD COLUMN IF NOT EXISTS written bigint NOT NULL DEFAULT 0;
+            ALTER TABLE files ADD COLUMN IF NOT EXISTS owner text;
             """, ct);
+        // Rows from before owners and times were kept count as made now.
+        var now = _time.GetUtcNow().ToUnixTimeMilliseconds();
+        await ExecuteAsync(c, tx, "UPDATE documents SET created = $1 WHERE created = 0", ct, now);
+        await ExecuteAsync(c, tx, "UPDATE documents SET written = $1 WHERE written = 0", ct, now);
+        await ExecuteAsync(c, tx, "UPDATE tree_leaves SET written = $1 WHERE written = 0", ct, now);
         await tx.CommitAsync(ct);
         _writerLoops = _documentWriters.Select(w => Task.Run(() => DocumentWriterLoopAsync(w.Reader))).ToArray();
     }
@@ -63,13 +76,15 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
         return await ReadDocumentAsync(c, null, path, forUpdate: false, ct);
     }
 
-    public Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct)
+    public Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct, string? writer = null)
     {
-        var job = new PostgresDocumentWrite(path, kind,
-            kind == DocumentWriteKind.Delete ? null : NumberText.Canonical(DedupedFields(fields!.Value)));
+        // A player's data document is written by its owner alone: the checks fit in the statement, so moves keep
+        // to the group commit. Rooms are shared and their checks read what is stored first.
+        if (kind == DocumentWriteKind.Delete || OwnershipRules.RoomPathOf(path) is null) return WriteCheckedAsync(path, kind, fields, writer, ct);
+        var job = new PostgresDocumentWrite(path, kind, NumberText.Canonical(DedupedFields(fields!.Value)), writer, _time.GetUtcNow().ToUnixTimeMilliseconds());
         // One path always goes to the same writer, so writes of one document keep their order.
-        var writer = _documentWriters[(path.GetHashCode() & int.MaxValue) % _documentWriters.Length];
-        if (!writer.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(PostgresStore));
+        var queue = _documentWriters[(path.GetHashCode() & int.MaxValue) % _documentWriters.Length];
+        if (!queue.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(PostgresStore));
         return job.Completion.Task.WaitAsync(ct);
     }
 
@@ -132,7 +147,7 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
                 var results = await ExecuteBatchAsync(c, tx, [job]);
                 await tx.CommitAsync();
                 if (results[0] is { } written) job.Completion.TrySetResult(written);
-                else job.Completion.TrySetException(new RequestRefusedException(ErrorCodes.NotFound, "Only an existing document can be updated."));
+                else job.Completion.TrySetException(await NotWrittenAsync(c, job));
             }
             catch (PostgresException ex) when (IsFaultOfOneWrite(ex))
             {
@@ -158,6 +173,152 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
         return results;
     }
 
+    /// <summary>Why a write of a player's data wrote no row: it belongs to another install, or (an update) it is missing.</summary>
+    private static async Task<RequestRefusedException> NotWrittenAsync(NpgsqlConnection c, PostgresDocumentWrite job)
+    {
+        var present = false;
+        await using (var cmd = new NpgsqlCommand("SELECT present FROM documents WHERE path = $1", c) { Parameters = { new() { Value = job.Path } } })
+            present = await cmd.ExecuteScalarAsync() is true;
+        if (job.Kind == DocumentWriteKind.Update && !present)
+            return new RequestRefusedException(ErrorCodes.NotFound, "Only an existing document can be updated.");
+        return new RequestRefusedException(ErrorCodes.NotOwner, present
+            ? "This player's data belongs to another install."
+            : "This player id was entered into the room by another install.");
+    }
+
+    /// <summary>
+    /// A write whose check needs what is stored: the document locked for the transaction (an advisory lock on its
+    /// path also covers one that does not exist yet, so two first writers cannot both pass), the room's players
+    /// when a player's document is made, then the rules and the merge as every store applies them.
+    /// </summary>
+    private async Task<DocumentSnapshotMessage> WriteCheckedAsync(string path, DocumentWriteKind kind, JsonElement? fields, string? writer, CancellationToken ct)
+    {
+        try { return await WriteCheckedCoreAsync(path, kind, fields, writer, ct); }
+        catch (PostgresException ex) when (IsFaultOfOneWrite(ex))
+        {
+            throw RequestRefusedException.Value($"The store cannot hold this value (PostgreSQL error {ex.SqlState}).");
+        }
+    }
+
+    private async Task<DocumentSnapshotMessage> WriteCheckedCoreAsync(string path, DocumentWriteKind kind, JsonElement? fields, string? writer, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        await ExecuteAsync(c, tx, "SELECT pg_advisory_xact_lock(hashtext('document ' || $1))", ct, path);
+        var (current, owner, created) = await ReadStoredAsync(c, tx, path, ct);
+        var merged = DocumentMerge.Apply(kind, current.Exists, current.Fields, fields);
+        var room = OwnershipRules.RoomPathOf(path);
+        var kept = room is null
+            ? OwnershipRules.Room(kind, writer, current.Exists, owner, current.Fields, fields)
+            : OwnershipRules.PlayerData(path, writer, current.Exists, owner, current.Exists ? DocumentOwner.None : (await ReadStoredAsync(c, tx, room, ct)).Owner);
+        var now = _time.GetUtcNow().ToUnixTimeMilliseconds();
+        long version;
+        await using (var cmd = new NpgsqlCommand("""
+            INSERT INTO documents AS d (path, present, fields, version, owner, players, created, written)
+            VALUES ($1, $2, $3::jsonb, (SELECT value FROM counters WHERE name = 'document_floor') + 1, $4, $5::jsonb, $6, $7)
+            ON CONFLICT (path) DO UPDATE SET present = excluded.present, fields = excluded.fields, version = d.version + 1,
+                owner = excluded.owner, players = excluded.players, created = excluded.created, written = excluded.written
+            RETURNING d.version
+            """, c, tx))
+        {
+            cmd.Parameters.Add(new NpgsqlParameter { Value = path });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = merged is not null });
+            cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Jsonb, Value = (object?)merged?.GetRawText() ?? DBNull.Value });
+            cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = (object?)kept.Creator ?? DBNull.Value });
+            cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Jsonb, Value = (object?)kept.PlayersJson ?? DBNull.Value });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = current.Exists ? created : now });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = now });
+            version = (long)(await cmd.ExecuteScalarAsync(ct))!;
+        }
+        await NotifyAsync(c, tx, 'd', version, path, ct);
+        await tx.CommitAsync(ct);
+        return new DocumentSnapshotMessage(path, merged is not null, merged, version);
+    }
+
+    private static async Task<(DocumentSnapshotMessage Snapshot, DocumentOwner Owner, long Created)> ReadStoredAsync(
+        NpgsqlConnection c, NpgsqlTransaction tx, string path, CancellationToken ct)
+    {
+        await using var cmd = new NpgsqlCommand("SELECT present, fields::text, version, owner, players::text, created FROM documents WHERE path = $1 FOR UPDATE", c, tx)
+        {
+            Parameters = { new() { Value = path } },
+        };
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        if (!await r.ReadAsync(ct)) return (new DocumentSnapshotMessage(path, false, null, 0), DocumentOwner.None, 0);
+        var present = r.GetBoolean(0);
+        return (new DocumentSnapshotMessage(path, present, present ? Parse(r.GetString(1)) : null, r.GetInt64(2)),
+            DocumentOwner.From(r.IsDBNull(3) ? null : r.GetString(3), r.IsDBNull(4) ? null : r.GetString(4)), r.GetInt64(5));
+    }
+
+    public async Task<DocumentOwner> GetDocumentOwnerAsync(string path, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var cmd = new NpgsqlCommand("SELECT owner, players::text FROM documents WHERE path = $1", c) { Parameters = { new() { Value = path } } };
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        return await r.ReadAsync(ct) ? DocumentOwner.From(r.IsDBNull(0) ? null : r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1)) : DocumentOwner.None;
+    }
+
+    public async Task<IReadOnlyList<string>> FindRoomsToRemoveAsync(DateTimeOffset createdBefore, DateTimeOffset finishedIdleSince, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        // As in the SQLite store: a room's own path is the 14 characters that start every path under it.
+        await using var cmd = new NpgsqlCommand("""
+            SELECT code FROM (
+                SELECT substr(path, 9, 6) AS code,
+                       max(CASE WHEN length(path) = 14 AND present THEN created END) AS created,
+                       bool_or(length(path) = 14 AND present AND fields->'iniciar' = '1'::jsonb) AS started,
+                       max(written) AS last_write
+                FROM documents GROUP BY 1) rooms
+            WHERE coalesce(created, last_write) < $1 OR (started AND last_write < $2)
+            """, c) { Parameters = { new() { Value = createdBefore.ToUnixTimeMilliseconds() }, new() { Value = finishedIdleSince.ToUnixTimeMilliseconds() } } };
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var codes = new List<string>();
+        while (await r.ReadAsync(ct)) codes.Add(r.GetString(0));
+        return codes;
+    }
+
+    public async Task<IReadOnlyList<DocumentSnapshotMessage>> RemoveRoomAsync(string roomCode, CancellationToken ct)
+    {
+        var room = $"{LayoutNames.RoomsCollection}/{roomCode}";
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        var removed = new List<DocumentSnapshotMessage>();
+        var highest = 0L;
+        await using (var cmd = new NpgsqlCommand("DELETE FROM documents WHERE path = $1 OR (path > $2 AND path < $3) RETURNING path, present, version", c, tx)
+        {
+            Parameters = { new() { Value = room }, new() { Value = room + "/" }, new() { Value = TreeLeaves.UpperBound(room) } },
+        })
+        await using (var r = await cmd.ExecuteReaderAsync(ct))
+        {
+            while (await r.ReadAsync(ct))
+            {
+                var version = r.GetInt64(2);
+                highest = Math.Max(highest, version + 1);
+                if (r.GetBoolean(1)) removed.Add(new DocumentSnapshotMessage(r.GetString(0), false, null, version + 1));
+            }
+        }
+        await ExecuteAsync(c, tx, "UPDATE counters SET value = greatest(value, $1) WHERE name = 'document_floor'", ct, highest);
+        foreach (var gone in removed) await NotifyAsync(c, tx, 'd', gone.Version, gone.Path, ct);
+        await tx.CommitAsync(ct);
+        return removed;
+    }
+
+    public async Task<IReadOnlyList<string>> FindLiveRoomsToRemoveAsync(DateTimeOffset writtenBefore, DateTimeOffset finishedIdleSince, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var cmd = new NpgsqlCommand("""
+            SELECT scope FROM (
+                SELECT CASE WHEN path LIKE 'online/%' THEN substr(path, 1, 13) ELSE substr(path, 1, 37) END AS scope,
+                       bool_or(path LIKE 'online/%/ready' AND value = 'true') AS ready,
+                       max(written) AS last_write
+                FROM tree_leaves GROUP BY 1) scopes
+            WHERE last_write < $1 OR (ready AND last_write < $2)
+            """, c) { Parameters = { new() { Value = writtenBefore.ToUnixTimeMilliseconds() }, new() { Value = finishedIdleSince.ToUnixTimeMilliseconds() } } };
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var scopes = new List<string>();
+        while (await r.ReadAsync(ct)) scopes.Add(r.GetString(0));
+        return scopes;
+    }
+
     private static async Task CommitAfterAsync(Task previous, NpgsqlConnection c, NpgsqlTransaction tx,
         List<PostgresDocumentWrite> jobs, DocumentSnapshotMessage?[] results, SemaphoreSlim inFlight)
     {
@@ -168,7 +329,7 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
             for (var i = 0; i < jobs.Count; i++)
             {
                 if (results[i] is { } written) jobs[i].Completion.TrySetResult(written);
-                else jobs[i].Completion.TrySetException(new RequestRefusedException(ErrorCodes.NotFound, "Only an existing document can be updated."));
+                else jobs[i].Completion.TrySetException(await NotWrittenAsync(c, jobs[i]));
             }
         }
         catch (Exception ex)
@@ -215,8 +376,8 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
         var leaves = TreeLeaves.Flatten(path, value);
         foreach (var (leaf, _) in leaves) touched.Add(leaf);
         if (leaves.Count > 0)
-            await ExecuteAsync(c, tx, "INSERT INTO tree_leaves (path, value) SELECT * FROM unnest($1::text[], $2::text[])", ct,
-                leaves.Select(l => l.Path).ToArray(), leaves.Select(l => l.Value).ToArray());
+            await ExecuteAsync(c, tx, "INSERT INTO tree_leaves (path, value, written) SELECT p, v, $3 FROM unnest($1::text[], $2::text[]) AS l (p, v)", ct,
+                leaves.Select(l => l.Path).ToArray(), leaves.Select(l => l.Value).ToArray(), _time.GetUtcNow().ToUnixTimeMilliseconds());
         var changed = new List<TreeSnapshotMessage>();
         foreach (var listened in touched.SelectMany(TreeLeaves.SelfAndAncestors).Distinct().Where(isListenable))
         {
@@ -249,6 +410,78 @@ internal sealed class PostgresStore(string connectionString, bool emitNotices) :
             INSERT INTO files (path, content, custom) VALUES ($1, $2, '{}'::jsonb)
             ON CONFLICT (path) DO UPDATE SET content = excluded.content
             """, ct, path, content);
+    }
+
+    public async Task UploadRecordingAsync(string path, string controlPath, int number, byte[] content, string? writer, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        // The control row's lock puts the uploads of one level folder in a line, so the count judged is the count kept.
+        string? custom;
+        await using (var cmd = new NpgsqlCommand("SELECT custom::text FROM files WHERE path = $1 FOR UPDATE", c, tx) { Parameters = { new() { Value = controlPath } } })
+            custom = await cmd.ExecuteScalarAsync(ct) as string;
+        await ExecuteAsync(c, tx, "SELECT pg_advisory_xact_lock(hashtext('file ' || $1))", ct, path);
+        bool exists;
+        await using (var cmd = new NpgsqlCommand("SELECT EXISTS (SELECT 1 FROM files WHERE path = $1)", c, tx) { Parameters = { new() { Value = path } } })
+            exists = (bool)(await cmd.ExecuteScalarAsync(ct))!;
+        if (exists)
+        {
+            LayoutNames.TryParseCount(custom is null ? null : CustomMetadata.Parse(custom).GetValueOrDefault(LayoutNames.CountKey), out var count);
+            FileRules.CheckReplacement(true, count, number);
+        }
+        await using (var cmd = new NpgsqlCommand("""
+            INSERT INTO files (path, content, custom, owner) VALUES ($1, $2, '{}'::jsonb, $3)
+            ON CONFLICT (path) DO UPDATE SET content = excluded.content, owner = excluded.owner
+            """, c, tx))
+        {
+            cmd.Parameters.Add(new NpgsqlParameter { Value = path });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = content });
+            cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = (object?)writer ?? DBNull.Value });
+            await cmd.ExecuteNonQueryAsync(ct);
+        }
+        await tx.CommitAsync(ct);
+    }
+
+    public async Task<IReadOnlyDictionary<string, string>?> SetRecordingCountAsync(string controlPath, int count, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        string? stored;
+        await using (var cmd = new NpgsqlCommand("SELECT custom::text FROM files WHERE path = $1 FOR UPDATE", c, tx) { Parameters = { new() { Value = controlPath } } })
+            stored = await cmd.ExecuteScalarAsync(ct) as string;
+        if (stored is null) return null;
+        var custom = CustomMetadata.Parse(stored);
+        LayoutNames.TryParseCount(custom.GetValueOrDefault(LayoutNames.CountKey), out var current);
+        var recording = controlPath[..(controlPath.LastIndexOf('/') + 1)] + LayoutNames.RecordingName(Math.Max(1, count));
+        bool exists;
+        await using (var cmd = new NpgsqlCommand("SELECT EXISTS (SELECT 1 FROM files WHERE path = $1)", c, tx) { Parameters = { new() { Value = recording } } })
+            exists = count > 0 && (bool)(await cmd.ExecuteScalarAsync(ct))!;
+        FileRules.CheckCountChange(current, count, exists);
+        var updated = CustomMetadata.Apply(custom, new Dictionary<string, string?> { [LayoutNames.CountKey] = count.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        await ExecuteAsync(c, tx, "UPDATE files SET custom = $2::jsonb WHERE path = $1", ct, controlPath, CustomMetadata.Serialize(updated));
+        await tx.CommitAsync(ct);
+        return updated;
+    }
+
+    public async Task<string?> GetFileOwnerAsync(string path, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var cmd = new NpgsqlCommand("SELECT owner FROM files WHERE path = $1", c) { Parameters = { new() { Value = path } } };
+        return await cmd.ExecuteScalarAsync(ct) as string;
+    }
+
+    public async Task<string?> FindInstallIdentityAsync(string id, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        await using var cmd = new NpgsqlCommand("SELECT secret_hash FROM install_identities WHERE id = $1", c) { Parameters = { new() { Value = id } } };
+        return await cmd.ExecuteScalarAsync(ct) as string;
+    }
+
+    public async Task<bool> CreateInstallIdentityAsync(string id, string secretHash, CancellationToken ct)
+    {
+        await using var c = await _db.OpenConnectionAsync(ct);
+        return await ExecuteAsync(c, null, "INSERT INTO install_identities (id, secret_hash, created) VALUES ($1, $2, $3) ON CONFLICT DO NOTHING", ct,
+            id, secretHash, _time.GetUtcNow().ToUnixTimeMilliseconds()) == 1;
     }
 
     public async Task<bool> CreateFileIfMissingAsync(string path, byte[] content, IReadOnlyDictionary<string, string> custom, CancellationToken ct)

@@ -11,7 +11,8 @@ namespace Stampede.Backend.Storage;
 /// one transaction (group commit): a commit costs the same for one write or for hundreds, so throughput follows the
 /// load. A write is acknowledged only after its commit, which WAL keeps across a crash or restart of the process.
 /// </summary>
-internal sealed class SqliteStore(string databaseFile, long walLimitBytes = SqliteStore.DefaultWalLimitBytes, bool syncEveryCommit = true) : IBackendStore
+internal sealed class SqliteStore(string databaseFile, long walLimitBytes = SqliteStore.DefaultWalLimitBytes, bool syncEveryCommit = true, TimeProvider? time = null)
+    : IBackendStore
 {
     /// <summary>Past this the WAL is copied back and cut to nothing, even if readers have to be waited for.</summary>
     public const long DefaultWalLimitBytes = 64 * 1024 * 1024;
@@ -27,7 +28,11 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
     // Only the writer loop touches this: documents as this process last wrote them, so a merge needs no read.
     // This process is the file's only writer, which is what makes the copy trustworthy.
     private const int MaxCachedDocuments = 100_000;
-    private readonly Dictionary<string, DocumentSnapshotMessage> _documentCache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredDocument> _documentCache = new(StringComparer.Ordinal);
+    private readonly TimeProvider _time = time ?? TimeProvider.System;
+    // Versions of documents made anew start above this, so a path removed by the sweep and made again still
+    // shows its listeners a version above the removal they were told of. Only the writer loop touches it.
+    private long _documentFloor;
     private SqliteConnection? _writer;
     private readonly CancellationTokenSource _stopping = new();
     private Task? _writerLoop;
@@ -53,7 +58,23 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
             INSERT OR IGNORE INTO counters (name, value) VALUES ('tree', 0);
             CREATE TABLE IF NOT EXISTS files (path TEXT PRIMARY KEY, content BLOB NOT NULL, custom TEXT NOT NULL);
             CREATE TABLE IF NOT EXISTS accounts (email TEXT PRIMARY KEY, user_id TEXT NOT NULL, display_name TEXT NOT NULL, password_hash TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS install_identities (id TEXT PRIMARY KEY, secret_hash TEXT NOT NULL, created INTEGER NOT NULL);
+            INSERT OR IGNORE INTO counters (name, value) VALUES ('document_floor', 0);
             """, ct);
+        // Folders made before owners and times were kept gain the columns; their rows count as made now.
+        var now = _time.GetUtcNow().ToUnixTimeMilliseconds();
+        await AddColumnAsync("documents", "owner", "TEXT", ct);
+        await AddColumnAsync("documents", "players", "TEXT", ct);
+        await AddColumnAsync("documents", "created", "INTEGER NOT NULL DEFAULT 0", ct);
+        await AddColumnAsync("documents", "written", "INTEGER NOT NULL DEFAULT 0", ct);
+        await AddColumnAsync("tree_leaves", "written", "INTEGER NOT NULL DEFAULT 0", ct);
+        await AddColumnAsync("files", "owner", "TEXT", ct);
+        await ExecuteAsync(_writer, null, """
+            UPDATE documents SET created = $now WHERE created = 0;
+            UPDATE documents SET written = $now WHERE written = 0;
+            UPDATE tree_leaves SET written = $now WHERE written = 0;
+            """, ct, ("$now", now));
+        _documentFloor = await ScalarAsync<long>(_writer, null, "SELECT value FROM counters WHERE name = 'document_floor'", ct);
         _writerLoop = Task.Run(WriterLoopAsync, CancellationToken.None);
         _checkpointLoop = Task.Run(CheckpointLoopAsync, CancellationToken.None);
     }
@@ -85,27 +106,137 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
         catch (OperationCanceledException) { }
     }
 
+    private async Task AddColumnAsync(string table, string column, string type, CancellationToken ct)
+    {
+        var present = await ScalarAsync<long>(_writer!, null, $"SELECT count(*) FROM pragma_table_info('{table}') WHERE name = '{column}'", ct);
+        if (present == 0) await ExecuteAsync(_writer!, null, $"ALTER TABLE {table} ADD COLUMN {column} {type}", ct);
+    }
+
     public async Task<DocumentSnapshotMessage> GetDocumentAsync(string path, CancellationToken ct)
     {
         await using var c = await OpenReaderAsync(ct);
         return await ReadDocumentAsync(c, null, path, ct);
     }
 
-    public Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct) =>
+    public Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct, string? writer = null) =>
         WriteAsync(async (c, tx) =>
         {
-            if (!_documentCache.TryGetValue(path, out var current)) current = await ReadDocumentAsync(c, tx, path, ct);
-            var merged = DocumentMerge.Apply(kind, current.Exists, current.Fields, fields);
-            var version = current.Version + 1;
+            var current = await StoredAsync(c, tx, path, ct);
+            var exists = current.Snapshot.Exists;
+            var merged = DocumentMerge.Apply(kind, exists, current.Snapshot.Fields, fields);
+            var room = Rules.OwnershipRules.RoomPathOf(path);
+            var owner = room is null
+                ? Rules.OwnershipRules.Room(kind, writer, exists, current.Owner, current.Snapshot.Fields, fields)
+                : Rules.OwnershipRules.PlayerData(path, writer, exists, current.Owner, exists ? Rules.DocumentOwner.None : (await StoredAsync(c, tx, room, ct)).Owner);
+            var version = (current.Snapshot.Version == 0 ? _documentFloor : current.Snapshot.Version) + 1;
+            var now = _time.GetUtcNow().ToUnixTimeMilliseconds();
+            var created = exists ? current.Created : now;
             await ExecuteAsync(c, tx, """
-                INSERT INTO documents (path, present, fields, version) VALUES ($path, $present, $fields, $version)
-                ON CONFLICT (path) DO UPDATE SET present = excluded.present, fields = excluded.fields, version = excluded.version
-                """, ct, ("$path", path), ("$present", merged is null ? 0 : 1), ("$fields", (object?)merged?.GetRawText() ?? DBNull.Value), ("$version", version));
+                INSERT INTO documents (path, present, fields, version, owner, players, created, written)
+                VALUES ($path, $present, $fields, $version, $owner, $players, $created, $written)
+                ON CONFLICT (path) DO UPDATE SET present = excluded.present, fields = excluded.fields, version = excluded.version,
+                    owner = excluded.owner, players = excluded.players, created = excluded.created, written = excluded.written
+                """, ct, ("$path", path), ("$present", merged is null ? 0 : 1), ("$fields", (object?)merged?.GetRawText() ?? DBNull.Value), ("$version", version),
+                ("$owner", (object?)owner.Creator ?? DBNull.Value), ("$players", (object?)owner.PlayersJson ?? DBNull.Value), ("$created", created), ("$written", now));
             var written = new DocumentSnapshotMessage(path, merged is not null, merged, version);
             if (_documentCache.Count >= MaxCachedDocuments) _documentCache.Clear();
-            _documentCache[path] = written;
+            _documentCache[path] = new StoredDocument(written, owner, created);
             return written;
         }, ct);
+
+    /// <summary>A document as the writer loop sees it, from its cache or the file; only the writer loop calls this.</summary>
+    private async Task<StoredDocument> StoredAsync(SqliteConnection c, SqliteTransaction? tx, string path, CancellationToken ct)
+    {
+        if (_documentCache.TryGetValue(path, out var cached)) return cached;
+        var (cmd, owned) = Statement(c, tx, "SELECT present, fields, version, owner, players, created FROM documents WHERE path = $p", ("$p", path));
+        try
+        {
+            await using var r = await cmd.ExecuteReaderAsync(ct);
+            if (!await r.ReadAsync(ct)) return new StoredDocument(new DocumentSnapshotMessage(path, false, null, 0), Rules.DocumentOwner.None, 0);
+            var present = r.GetInt64(0) == 1;
+            var snapshot = new DocumentSnapshotMessage(path, present, present ? Parse(r.GetString(1)) : null, r.GetInt64(2));
+            return new StoredDocument(snapshot,
+                Rules.DocumentOwner.From(r.IsDBNull(3) ? null : r.GetString(3), r.IsDBNull(4) ? null : r.GetString(4)), r.GetInt64(5));
+        }
+        finally { if (owned) await cmd.DisposeAsync(); }
+    }
+
+    public async Task<Rules.DocumentOwner> GetDocumentOwnerAsync(string path, CancellationToken ct)
+    {
+        await using var c = await OpenReaderAsync(ct);
+        await using var cmd = Command(c, null, "SELECT owner, players FROM documents WHERE path = $p", ("$p", path));
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        return await r.ReadAsync(ct) ? Rules.DocumentOwner.From(r.IsDBNull(0) ? null : r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1)) : Rules.DocumentOwner.None;
+    }
+
+    public async Task<IReadOnlyList<string>> FindRoomsToRemoveAsync(DateTimeOffset createdBefore, DateTimeOffset finishedIdleSince, CancellationToken ct)
+    {
+        await using var c = await OpenReaderAsync(ct);
+        // "partida/" is 8 characters and a room code 6, so a room's own path is 14 long and every path under it
+        // starts with those 14. A room that is gone (removed by its last player, or never made) is judged by
+        // its newest write alone.
+        await using var cmd = Command(c, null, """
+            SELECT code FROM (
+                SELECT substr(path, 9, 6) AS code,
+                       max(CASE WHEN length(path) = 14 AND present = 1 THEN created END) AS created,
+                       max(CASE WHEN length(path) = 14 AND present = 1 THEN json_extract(fields, '$.iniciar') END) AS started,
+                       max(written) AS last_write
+                FROM documents GROUP BY code)
+            WHERE coalesce(created, last_write) < $old OR (started = 1 AND last_write < $idle)
+            """, ("$old", createdBefore.ToUnixTimeMilliseconds()), ("$idle", finishedIdleSince.ToUnixTimeMilliseconds()));
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var codes = new List<string>();
+        while (await r.ReadAsync(ct)) codes.Add(r.GetString(0));
+        return codes;
+    }
+
+    public Task<IReadOnlyList<DocumentSnapshotMessage>> RemoveRoomAsync(string roomCode, CancellationToken ct) =>
+        WriteAsync<IReadOnlyList<DocumentSnapshotMessage>>(async (c, tx) =>
+        {
+            var room = $"{Rules.LayoutNames.RoomsCollection}/{roomCode}";
+            var removed = new List<DocumentSnapshotMessage>();
+            var highest = 0L;
+            await using (var cmd = Command(c, tx, "SELECT path, present, version FROM documents WHERE path = $p OR (path > $lo AND path < $hi)",
+                ("$p", room), ("$lo", room + "/"), ("$hi", TreeLeaves.UpperBound(room))))
+            await using (var r = await cmd.ExecuteReaderAsync(ct))
+            {
+                while (await r.ReadAsync(ct))
+                {
+                    var version = r.GetInt64(2);
+                    highest = Math.Max(highest, version + 1);
+                    if (r.GetInt64(1) == 1) removed.Add(new DocumentSnapshotMessage(r.GetString(0), false, null, version + 1));
+                }
+            }
+            await ExecuteAsync(c, tx, "DELETE FROM documents WHERE path = $p OR (path > $lo AND path < $hi)", ct,
+                ("$p", room), ("$lo", room + "/"), ("$hi", TreeLeaves.UpperBound(room)));
+            if (highest > _documentFloor)
+            {
+                await ExecuteAsync(c, tx, "UPDATE counters SET value = $v WHERE name = 'document_floor'", ct, ("$v", highest));
+                _documentFloor = highest;
+            }
+            foreach (var key in _documentCache.Keys.Where(k => k == room || k.StartsWith(room + "/", StringComparison.Ordinal)).ToList())
+                _documentCache.Remove(key);
+            return removed;
+        }, ct);
+
+    public async Task<IReadOnlyList<string>> FindLiveRoomsToRemoveAsync(DateTimeOffset writtenBefore, DateTimeOffset finishedIdleSince, CancellationToken ct)
+    {
+        await using var c = await OpenReaderAsync(ct);
+        // A live room is "online/" and 6 characters (13 in all); an entry of the created rooms is
+        // "partidas_creadas/" and a 20-character push key (37).
+        await using var cmd = Command(c, null, """
+            SELECT scope FROM (
+                SELECT CASE WHEN path LIKE 'online/%' THEN substr(path, 1, 13) ELSE substr(path, 1, 37) END AS scope,
+                       max(CASE WHEN path LIKE 'online/%/ready' THEN value END) AS ready,
+                       max(written) AS last_write
+                FROM tree_leaves GROUP BY scope)
+            WHERE last_write < $old OR (ready = 'true' AND last_write < $idle)
+            """, ("$old", writtenBefore.ToUnixTimeMilliseconds()), ("$idle", finishedIdleSince.ToUnixTimeMilliseconds()));
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var scopes = new List<string>();
+        while (await r.ReadAsync(ct)) scopes.Add(r.GetString(0));
+        return scopes;
+    }
 
     public async Task<TreeSnapshotMessage> GetTreeAsync(string path, CancellationToken ct)
     {
@@ -119,6 +250,7 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
         WriteAsync(async (c, tx) =>
         {
             var version = await ScalarAsync<long>(c, tx, "UPDATE counters SET value = value + 1 WHERE name = 'tree' RETURNING value", ct);
+            var now = _time.GetUtcNow().ToUnixTimeMilliseconds();
             var touched = new HashSet<string>(StringComparer.Ordinal) { path };
             foreach (var old in await ReadLeafPathsAsync(c, tx, path, ct)) touched.Add(old);
             foreach (var ancestor in TreeLeaves.Ancestors(path))
@@ -128,7 +260,7 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
             foreach (var (leaf, json) in TreeLeaves.Flatten(path, value))
             {
                 touched.Add(leaf);
-                await ExecuteAsync(c, tx, "INSERT INTO tree_leaves (path, value) VALUES ($p, $v)", ct, ("$p", leaf), ("$v", json));
+                await ExecuteAsync(c, tx, "INSERT INTO tree_leaves (path, value, written) VALUES ($p, $v, $w)", ct, ("$p", leaf), ("$v", json), ("$w", now));
             }
             var changed = new List<TreeSnapshotMessage>();
             foreach (var listened in touched.SelectMany(TreeLeaves.SelfAndAncestors).Distinct().Where(isListenable))
@@ -160,6 +292,66 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
                 """, ct, ("$p", path), ("$c", content));
             return true;
         }, ct);
+
+    public Task UploadRecordingAsync(string path, string controlPath, int number, byte[] content, string? writer, CancellationToken ct) =>
+        WriteAsync(async (c, tx) =>
+        {
+            var exists = await ScalarAsync<long>(c, tx, "SELECT count(*) FROM files WHERE path = $p", ct, ("$p", path)) > 0;
+            if (exists) Rules.FileRules.CheckReplacement(true, await CountAsync(c, tx, controlPath, ct) ?? 0, number);
+            await ExecuteAsync(c, tx, """
+                INSERT INTO files (path, content, custom, owner) VALUES ($p, $c, '{}', $o)
+                ON CONFLICT (path) DO UPDATE SET content = excluded.content, owner = excluded.owner
+                """, ct, ("$p", path), ("$c", content), ("$o", (object?)writer ?? DBNull.Value));
+            return true;
+        }, ct);
+
+    public Task<IReadOnlyDictionary<string, string>?> SetRecordingCountAsync(string controlPath, int count, CancellationToken ct) =>
+        WriteAsync<IReadOnlyDictionary<string, string>?>(async (c, tx) =>
+        {
+            var (cmd, owned) = Statement(c, tx, "SELECT custom FROM files WHERE path = $p", ("$p", controlPath));
+            object? found;
+            try { found = await cmd.ExecuteScalarAsync(ct); }
+            finally { if (owned) await cmd.DisposeAsync(); }
+            if (found is not string stored) return null;
+            var custom = CustomMetadata.Parse(stored);
+            Rules.LayoutNames.TryParseCount(custom.GetValueOrDefault(Rules.LayoutNames.CountKey), out var current);
+            var recording = controlPath[..(controlPath.LastIndexOf('/') + 1)] + Rules.LayoutNames.RecordingName(Math.Max(1, count));
+            var exists = count > 0 && await ScalarAsync<long>(c, tx, "SELECT count(*) FROM files WHERE path = $p", ct, ("$p", recording)) > 0;
+            Rules.FileRules.CheckCountChange(current, count, exists);
+            var updated = CustomMetadata.Apply(custom, new Dictionary<string, string?> { [Rules.LayoutNames.CountKey] = count.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+            await ExecuteAsync(c, tx, "UPDATE files SET custom = $m WHERE path = $p", ct, ("$p", controlPath), ("$m", CustomMetadata.Serialize(updated)));
+            return updated;
+        }, ct);
+
+    private async Task<int?> CountAsync(SqliteConnection c, SqliteTransaction tx, string controlPath, CancellationToken ct)
+    {
+        var (cmd, owned) = Statement(c, tx, "SELECT custom FROM files WHERE path = $p", ("$p", controlPath));
+        try
+        {
+            return await cmd.ExecuteScalarAsync(ct) is string stored
+                && Rules.LayoutNames.TryParseCount(CustomMetadata.Parse(stored).GetValueOrDefault(Rules.LayoutNames.CountKey), out var n) ? n : null;
+        }
+        finally { if (owned) await cmd.DisposeAsync(); }
+    }
+
+    public async Task<string?> GetFileOwnerAsync(string path, CancellationToken ct)
+    {
+        await using var c = await OpenReaderAsync(ct);
+        await using var cmd = Command(c, null, "SELECT owner FROM files WHERE path = $p", ("$p", path));
+        return await cmd.ExecuteScalarAsync(ct) as string;
+    }
+
+    public async Task<string?> FindInstallIdentityAsync(string id, CancellationToken ct)
+    {
+        await using var c = await OpenReaderAsync(ct);
+        await using var cmd = Command(c, null, "SELECT secret_hash FROM install_identities WHERE id = $i", ("$i", id));
+        return await cmd.ExecuteScalarAsync(ct) as string;
+    }
+
+    public Task<bool> CreateInstallIdentityAsync(string id, string secretHash, CancellationToken ct) =>
+        WriteAsync(async (c, tx) =>
+            await ExecuteAsync(c, tx, "INSERT OR IGNORE INTO install_identities (id, secret_hash, created) VALUES ($i, $h, $t)", ct,
+                ("$i", id), ("$h", secretHash), ("$t", _time.GetUtcNow().ToUnixTimeMilliseconds())) == 1, ct);
 
     public Task<bool> CreateFileIfMissingAsync(string path, byte[] content, IReadOnlyDictionary<string, string> custom, CancellationToken ct) =>
         WriteAsync(async (c, tx) =>
@@ -355,10 +547,13 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
         finally { if (owned) await cmd.DisposeAsync(); }
     }
 
-    private async Task<T> ScalarAsync<T>(SqliteConnection c, SqliteTransaction tx, string sql, CancellationToken ct, params (string Name, object Value)[] parameters)
+    private async Task<T> ScalarAsync<T>(SqliteConnection c, SqliteTransaction? tx, string sql, CancellationToken ct, params (string Name, object Value)[] parameters)
     {
         var (cmd, owned) = Statement(c, tx, sql, parameters);
         try { return (T)Convert.ChangeType((await cmd.ExecuteScalarAsync(ct))!, typeof(T)); }
         finally { if (owned) await cmd.DisposeAsync(); }
     }
+
+    /// <summary>A document with what the server keeps beside it: who made it, and since when it exists (ms since 1970).</summary>
+    private sealed record StoredDocument(DocumentSnapshotMessage Snapshot, Rules.DocumentOwner Owner, long Created);
 }

@@ -4,7 +4,9 @@ namespace Stampede.Game.Online;
 
 /// <summary>
 /// This run's one connection to the game server, made the first time an online flow asks for it once the
-/// server's address and the account are known. Failures nobody awaited reach the game's log on its own thread.
+/// server's address and the account are known. It signs in with the shared account and, beside it, this
+/// install's own identity, kept in the data folder (see <see cref="InstallIdentityFile"/>), so that the server
+/// lets nobody else change what this copy made. Failures nobody awaited reach the game's log on its own thread.
 /// </summary>
 public sealed class ConexionBackend : IAsyncDisposable
 {
@@ -30,9 +32,32 @@ public sealed class ConexionBackend : IAsyncDisposable
         if (actual != null && actual.Direccion == endpoint.Address) return actual.Cliente;
         if (actual != null) _ = actual.DisposeAsync().AsTask();
         var cliente = BackendClient.Connect(endpoint.Address, cuenta.Email, cuenta.Password,
-            error => runtime.Post(() => Debug.LogError("backend: " + error)));
+            error => runtime.Post(() => Debug.LogError("backend: " + error)), Identidad(runtime));
         runtime.SetSingleton(new ConexionBackend(endpoint.Address, cliente));
         return cliente;
+    }
+
+    /// <summary>
+    /// This install's identity: read from the data folder, or made there on the first sign-in. A run without a
+    /// data folder gets one for the run; a folder that cannot be written leaves the copy without one, which can
+    /// still read and play but not change what identified copies made.
+    /// </summary>
+    public static InstallCredentials? Identidad(GameRuntime runtime)
+    {
+        if (runtime.GetSingleton<InstallCredentials>() is { } conocida) return conocida;
+        InstallCredentials? identidad;
+        var ajustes = runtime.Options.SettingsPath;
+        try
+        {
+            identidad = ajustes == null ? InstallCredentials.Generate() : InstallIdentityFile.LoadOrCreate(Path.GetDirectoryName(Path.GetFullPath(ajustes))!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("online: this install's identity could not be kept (" + e.Message + "); signing in without one");
+            return null;
+        }
+        runtime.SetSingleton(identidad);
+        return identidad;
     }
 
     /// <summary>Closes the run's connection (tests and hosts at the end of a run).</summary>

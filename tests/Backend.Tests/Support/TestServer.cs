@@ -12,12 +12,14 @@ public sealed class TestServer : IAsyncDisposable
     public static readonly string Password = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
 
     private readonly Dictionary<string, string?> _settings;
+    private readonly TimeProvider? _time;
     private BackendServer? _server;
 
-    private TestServer(string dataDirectory, Dictionary<string, string?> settings)
+    private TestServer(string dataDirectory, Dictionary<string, string?> settings, TimeProvider? time)
     {
         DataDirectory = dataDirectory;
         _settings = settings;
+        _time = time;
     }
 
     public string DataDirectory { get; }
@@ -26,7 +28,10 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>Warnings and errors the server logged, to check that refusals are reported.</summary>
     public LogCollector Log { get; } = new();
 
-    public static async Task<TestServer> StartAsync(IDictionary<string, string?>? settings = null, string? dataDirectory = null)
+    /// <summary>The running server's services (store, sweep).</summary>
+    internal IServiceProvider Services => _server?.Services ?? throw new InvalidOperationException("Not running.");
+
+    public static async Task<TestServer> StartAsync(IDictionary<string, string?>? settings = null, string? dataDirectory = null, TimeProvider? time = null)
     {
         var all = new Dictionary<string, string?>
         {
@@ -36,7 +41,7 @@ public sealed class TestServer : IAsyncDisposable
             ["Backend:PasswordHashIterations"] = "1000",
         };
         foreach (var (k, v) in settings ?? new Dictionary<string, string?>()) all[k] = v;
-        var server = new TestServer(dataDirectory ?? Directory.CreateTempSubdirectory("stampede-test-").FullName, all);
+        var server = new TestServer(dataDirectory ?? Directory.CreateTempSubdirectory("stampede-test-").FullName, all, time);
         await server.StartOnAsync("http://127.0.0.1:0");
         return server;
     }
@@ -64,11 +69,12 @@ public sealed class TestServer : IAsyncDisposable
             Urls = [url],
             Configuration = new ConfigurationBuilder().AddInMemoryCollection(_settings).Build(),
             ConfigureLogging = logging => logging.AddProvider(Log),
+            TimeProvider = _time,
         });
     }
 
-    public Client.BackendClient Connect(Uri? address = null, string? password = null) =>
-        Client.BackendClient.Connect(address ?? Address, Email, password ?? Password);
+    public Client.BackendClient Connect(Uri? address = null, string? password = null, Client.InstallCredentials? install = null) =>
+        Client.BackendClient.Connect(address ?? Address, Email, password ?? Password, install: install);
 
     public async ValueTask DisposeAsync()
     {

@@ -28,9 +28,10 @@ internal sealed class OnlineServer : IAsyncDisposable
     public string Directory { get; }
     public Uri Address { get; private set; } = null!;
 
-    public static async Task<OnlineServer> StartAsync(bool seeded = true, string? url = null)
+    /// <summary>A server seeded with the shipped recordings, none, or those of <paramref name="seeds"/>.</summary>
+    public static async Task<OnlineServer> StartAsync(bool seeded = true, string? url = null, string? seeds = null)
     {
-        var s = new OnlineServer(System.IO.Directory.CreateTempSubdirectory("stampede-online-").FullName, seeded ? ShippedRecordings : null);
+        var s = new OnlineServer(System.IO.Directory.CreateTempSubdirectory("stampede-online-").FullName, seeds ?? (seeded ? ShippedRecordings : null));
         await s.StartOnAsync(url ?? "http://127.0.0.1:0");
         return s;
     }

@@ -19,10 +19,27 @@ public sealed class RecordingUploadTests
         return (await c.Files.Root.Child($"partidas_diferido/{level}/control").GetMetadataAsync())["num_documentos"];
     }
 
+    /// <summary>The shipped recordings, with one level folder filled to the most it holds.</summary>
+    private static string SeedsWithAFullFolder(string full)
+    {
+        var dir = Directory.CreateTempSubdirectory("stampede-seeds-").FullName;
+        foreach (var level in Directory.GetDirectories(OnlineServer.ShippedRecordings))
+        {
+            var to = Directory.CreateDirectory(Path.Combine(dir, Path.GetFileName(level))).FullName;
+            foreach (var file in Directory.GetFiles(level)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+        var folder = Path.Combine(dir, full);
+        var one = GrabacionJson.Escribir(Recording("Seed"));
+        for (int n = 1; n <= 500; n++) File.WriteAllBytes(Path.Combine(folder, $"partida_{n}.json"), one);
+        return dir;
+    }
+
     [Fact]
     public async Task An_upload_raises_the_count_and_a_full_folder_replaces_one_of_files_1_to_499()
     {
-        await using var server = await OnlineServer.StartAsync();
+        var seeds = SeedsWithAFullFolder("nivel3_11");
+        await using var server = await OnlineServer.StartAsync(seeds: seeds);
+        Directory.Delete(seeds, recursive: true);
         using var g = OnlineGame.Start(server.Address);
         Assert.True(g.SignedIn());
         Assert.Equal("30", await Count(server, "nivel2_5"));
@@ -40,7 +57,7 @@ public sealed class RecordingUploadTests
         Assert.Equal("Ñandú", stored!.sNombre);
         Assert.Equal(2, stored.aMomentosPuntos.Length);
 
-        await c.Files.Root.Child("partidas_diferido/nivel3_11/control").UpdateMetadataAsync(new Dictionary<string, string?> { ["num_documentos"] = "500" });
+        Assert.Equal("500", await Count(server, "nivel3_11"));
         int before = g.Game.LogLines.Count;
         g.Game.Run(() => FirebaseStorageManager.Instance!.SubirDatosPartida(Recording("Full"), "nivel3_11"));
         Assert.True(g.RunUntil(() => g.Game.LogLines.Skip(before).Any(l => l.Message == "Finished uploading...")));
