@@ -46,6 +46,21 @@ public sealed class InstallIdentityTests
     }
 
     [Fact]
+    public async Task One_address_makes_only_so_many_identities_a_minute_while_known_ones_still_sign_in()
+    {
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Backend:NewInstallIdentitiesPerMinute"] = "2" });
+        using var http = new HttpClient { BaseAddress = server.Address };
+        var first = InstallCredentials.Generate();
+        var answers = new List<string?>();
+        foreach (var install in new[] { first, InstallCredentials.Generate(), InstallCredentials.Generate(), first })
+        {
+            var answer = await SignIn(http, install.Id, install.Secret);
+            answers.Add(answer.TryGetProperty("code", out var code) ? code.GetString() : "signed in");
+        }
+        Assert.Equal(["signed in", "signed in", "rate_limited", "signed in"], answers);
+    }
+
+    [Fact]
     public void The_identity_file_is_made_owner_only_and_read_back_the_same_and_a_damaged_one_is_set_aside()
     {
         var dir = Directory.CreateTempSubdirectory("stampede-identity-").FullName;
@@ -72,5 +87,39 @@ public sealed class InstallIdentityTests
         if (secret is not null) body["installSecret"] = secret;
         using var response = await http.PostAsync("auth/signin", new StringContent(JsonSerializer.Serialize(body), Encoding.UTF8, "application/json"));
         return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
+    }
+}
+
+/// <summary>A server from before install identities refuses the two extra fields; the client then signs in as an old copy.</summary>
+public sealed class OlderServerSignInTests
+{
+    private sealed class OlderServer : HttpMessageHandler
+    {
+        public List<string> Bodies { get; } = [];
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
+        {
+            var body = await request.Content!.ReadAsStringAsync(ct);
+            Bodies.Add(body);
+            return body.Contains("installId")
+                ? new HttpResponseMessage(System.Net.HttpStatusCode.BadRequest) { Content = new StringContent("""{"code":"invalid_value","message":"Send {\"email\", \"password\"}."}""") }
+                : new HttpResponseMessage(System.Net.HttpStatusCode.OK)
+                {
+                    Content = new StringContent($$"""{"token":"t.s","userId":"u","displayName":"d","expiresAt":"{{DateTimeOffset.UtcNow.AddHours(1):O}}"}"""),
+                };
+        }
+    }
+
+    [Fact]
+    public async Task A_client_with_an_identity_signs_in_without_it_where_the_server_does_not_know_identities()
+    {
+        var server = new OlderServer();
+        using var http = new HttpClient(server) { BaseAddress = new Uri("http://127.0.0.1:9/") };
+        var tokens = new SessionTokens(http);
+        tokens.SetCredentials(TestServer.Email, TestServer.Password);
+        tokens.SetInstall(InstallCredentials.Generate());
+        Assert.Equal("u", (await tokens.SignInAsync()).UserId);
+        Assert.Null(tokens.Install);
+        Assert.Equal([true, false], server.Bodies.Select(b => b.Contains("installSecret")));
     }
 }

@@ -14,7 +14,8 @@ public abstract class OwnershipTests<TCluster>(TCluster cluster) : IClassFixture
     where TCluster : BackendCluster
 {
     private readonly Dictionary<string, BackendClient> _clients = [];
-    private readonly Dictionary<string, InstallCredentials> _installs = new()
+    // One set for every case: the server rations how many identities one address may make.
+    private static readonly Dictionary<string, InstallCredentials> s_installs = new()
     {
         ["ana"] = InstallCredentials.Generate(), ["bruno"] = InstallCredentials.Generate(),
         ["leo"] = InstallCredentials.Generate(), ["otto"] = InstallCredentials.Generate(),
@@ -23,7 +24,7 @@ public abstract class OwnershipTests<TCluster>(TCluster cluster) : IClassFixture
     private BackendClient As(string who)
     {
         if (!_clients.TryGetValue(who, out var c))
-            _clients[who] = c = cluster.Servers[_clients.Count % cluster.Servers.Count].Connect(install: _installs.GetValueOrDefault(who));
+            _clients[who] = c = cluster.Servers[_clients.Count % cluster.Servers.Count].Connect(install: s_installs.GetValueOrDefault(who));
         return c;
     }
 
@@ -116,17 +117,17 @@ public abstract class OwnershipTests<TCluster>(TCluster cluster) : IClassFixture
         var code = await SceneAsync();
         var store = cluster.Servers[0].Services.GetRequiredService<IBackendStore>();
         var room = await store.GetDocumentOwnerAsync($"partida/{code}", CancellationToken.None);
-        Assert.Equal(_installs["ana"].Id, room.Creator);
+        Assert.Equal(s_installs["ana"].Id, room.Creator);
         Assert.Equal(new Dictionary<string, string?>
         {
-            [Pid("ana")] = _installs["ana"].Id, [Pid("bruno")] = _installs["bruno"].Id, [Pid("nube")] = null, [Pid("leo")] = _installs["leo"].Id,
+            [Pid("ana")] = s_installs["ana"].Id, [Pid("bruno")] = s_installs["bruno"].Id, [Pid("nube")] = null, [Pid("leo")] = s_installs["leo"].Id,
         }, room.Players);
-        Assert.Equal(_installs["bruno"].Id, (await store.GetDocumentOwnerAsync($"partida/{code}/datos/{Pid("bruno")}", CancellationToken.None)).Creator);
+        Assert.Equal(s_installs["bruno"].Id, (await store.GetDocumentOwnerAsync($"partida/{code}/datos/{Pid("bruno")}", CancellationToken.None)).Creator);
         Assert.Null((await store.GetDocumentOwnerAsync($"partida/{code}/datos/{Pid("nube")}", CancellationToken.None)).Creator);
 
         await As("ana").Documents.Document($"partida/{code}").DeleteAsync();
         await As("otto").Documents.Document($"partida/{code}").MergeAsync(new Dictionary<string, object?> { ["jugadores"] = new[] { Entry("Otto", Pid("otto")) } });
-        Assert.Equal(_installs["otto"].Id, (await store.GetDocumentOwnerAsync($"partida/{code}", CancellationToken.None)).Creator);
+        Assert.Equal(s_installs["otto"].Id, (await store.GetDocumentOwnerAsync($"partida/{code}", CancellationToken.None)).Creator);
         await As("otto").Documents.Document($"partida/{code}").DeleteAsync();
     }
 

@@ -40,6 +40,9 @@ internal sealed class BackendSettings
     public double AccountFileRequestsPerSecond { get; set; } = 500;
     public int AccountFileRequestBurst { get; set; } = 1_000;
 
+    /// <summary>Install identities a sender (address, IPv6 /64, or loopback) may make in a sliding minute.</summary>
+    public int NewInstallIdentitiesPerMinute { get; set; } = 30;
+
     /// <summary>Failed sign-ins allowed per sender (address, IPv6 /64, or loopback) in a sliding minute; successes are not counted.</summary>
     public int SignInFailuresPerMinute { get; set; } = 10;
 

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Options;
 using Stampede.Backend.Auth;
 using Stampede.Backend.Client.Protocol;
 using Stampede.Backend.Hosting;
+using Stampede.Backend.Limits;
 using Stampede.Backend.Provisioning;
 using Stampede.Backend.Rules;
 using Stampede.Backend.Storage;
@@ -15,7 +16,8 @@ internal static class SignInEndpoint
     public static void Map(IEndpointRouteBuilder app) => app.MapPost("/auth/signin", SignInAsync).AllowAnonymous();
 
     private static async Task<IResult> SignInAsync(
-        HttpContext http, IBackendStore store, TokenSigner signer, SignInGate gate, DecoyHash decoy, IOptions<BackendSettings> settings, RefusalLog refusals)
+        HttpContext http, IBackendStore store, TokenSigner signer, SignInGate gate, DecoyHash decoy, IOptions<BackendSettings> settings, RefusalLog refusals,
+        TrafficLimits limits)
     {
         try
         {
@@ -30,7 +32,7 @@ internal static class SignInEndpoint
                 gate.RecordFailure(entry);
                 throw new RequestRefusedException(ErrorCodes.InvalidCredentials, "Wrong e-mail or password.");
             }
-            if (install is { } i && !await InstallKnownAsync(store, i.Id, i.Secret, http.RequestAborted))
+            if (install is { } i && !await InstallKnownAsync(store, i.Id, i.Secret, () => limits.TakeNewIdentity(Senders.Of(http.Connection.RemoteIpAddress)), http.RequestAborted))
             {
                 gate.RecordFailure(entry);
                 throw new RequestRefusedException(ErrorCodes.InvalidCredentials, "This install's identity is held by another secret.");
@@ -45,9 +47,10 @@ internal static class SignInEndpoint
     /// The install's identity: made on its first sign-in, after that only with the same secret. Two first
     /// sign-ins of one id at once both end up comparing with the one that was stored.
     /// </summary>
-    private static async Task<bool> InstallKnownAsync(IBackendStore store, string id, string secret, CancellationToken ct)
+    private static async Task<bool> InstallKnownAsync(IBackendStore store, string id, string secret, Action takeNew, CancellationToken ct)
     {
         var stored = await store.FindInstallIdentityAsync(id, ct);
+        if (stored is null) takeNew();
         if (stored is null && await store.CreateInstallIdentityAsync(id, InstallIdentity.HashSecret(secret), ct)) return true;
         stored ??= await store.FindInstallIdentityAsync(id, ct);
         return stored is not null && InstallIdentity.Matches(secret, stored);

@@ -17,6 +17,7 @@ internal sealed class TrafficLimits : IAsyncDisposable
     private readonly PartitionedRateLimiter<string> _hubAccounts;
     private readonly PartitionedRateLimiter<string> _fileSenders;
     private readonly PartitionedRateLimiter<string> _fileAccounts;
+    private readonly PartitionedRateLimiter<string> _newIdentities;
 
     public TrafficLimits(BackendSettings settings)
     {
@@ -24,6 +25,20 @@ internal sealed class TrafficLimits : IAsyncDisposable
         _hubAccounts = Buckets(settings.AccountOperationsPerSecond, settings.AccountOperationBurst);
         _fileSenders = Buckets(settings.SenderFileRequestsPerSecond, settings.SenderFileRequestBurst);
         _fileAccounts = Buckets(settings.AccountFileRequestsPerSecond, settings.AccountFileRequestBurst);
+        // Anyone with the shared account can make identities; each is a row kept for good, so their making is rationed.
+        _newIdentities = PartitionedRateLimiter.Create<string, string>(sender => RateLimitPartition.GetSlidingWindowLimiter(sender, _ =>
+            new SlidingWindowRateLimiterOptions
+            {
+                PermitLimit = Math.Max(1, settings.NewInstallIdentitiesPerMinute), Window = TimeSpan.FromMinutes(1), SegmentsPerWindow = 6,
+                QueueLimit = 0, AutoReplenishment = true,
+            }));
+    }
+
+    /// <summary>Takes the making of one install identity from its sender's allowance; refuses as rate_limited when it is spent.</summary>
+    public void TakeNewIdentity(string sender)
+    {
+        using var lease = _newIdentities.AttemptAcquire(sender);
+        if (!lease.IsAcquired) throw Limited(lease, "Too many new installs from this address; try again in a minute.");
     }
 
     /// <summary>Takes one hub call from both budgets; refuses as rate_limited when either is spent.</summary>
@@ -59,5 +74,6 @@ internal sealed class TrafficLimits : IAsyncDisposable
         await _hubAccounts.DisposeAsync();
         await _fileSenders.DisposeAsync();
         await _fileAccounts.DisposeAsync();
+        await _newIdentities.DisposeAsync();
     }
 }

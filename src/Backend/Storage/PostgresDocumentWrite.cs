@@ -46,7 +46,7 @@ internal sealed class PostgresDocumentWrite(string path, DocumentWriteKind kind,
                 """,
             _ => $"""
                 UPDATE documents AS d SET fields = d.fields || $2::jsonb, version = d.version + 1, written = $4
-                WHERE path = $1 AND present AND (d.owner IS NULL OR d.owner = $3) AND $5::text IS NOT NULL AND $6::text IS NOT NULL {Returning}
+                WHERE path = $1 AND present AND (d.owner IS NULL OR d.owner = $3) {Returning}
                 """,
         };
         if (emitNotice)
@@ -57,6 +57,7 @@ internal sealed class PostgresDocumentWrite(string path, DocumentWriteKind kind,
         command.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Jsonb, Value = fieldsJson });
         command.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = (object?)writer ?? DBNull.Value });
         command.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Bigint, Value = writtenAt });
+        if (Kind == DocumentWriteKind.Update) return command;
         command.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = Path[..cut] });
         command.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlDbType.Text, Value = Path[(Path.LastIndexOf('/') + 1)..] });
         return command;
