@@ -38,5 +38,8 @@ public sealed class BackendServerOptions
     /// <summary>Replaces the logging set-up (console by default), e.g. to route the server's log into the game's.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
 
+    /// <summary>Runs after the server's own registrations: the load generator wraps services here to time them.</summary>
+    internal Action<IServiceCollection>? ConfigureServices { get; set; }
+
     public override string ToString() => $"BackendServerOptions {{ DataDirectory = {DataDirectory}, Urls = {string.Join(' ', Urls)} }}";
 }

@@ -27,6 +27,67 @@ public sealed class StoreFileTests
     }
 
     [Fact]
+    public async Task A_stopped_server_leaves_its_writes_in_the_database_file_and_the_wal_empty()
+    {
+        await using var server = await TestServer.StartAsync();
+        var room = "partida/" + Ids.RoomCode();
+        await using (var client = server.Connect())
+            await client.Documents.Document(room).MergeAsync(new Dictionary<string, object?> { ["iniciar"] = 1L });
+        var db = Path.Combine(server.DataDirectory, "stampede.db");
+        Assert.True(new FileInfo(db + "-wal").Length > 0);
+
+        await server.StopAsync();
+        Assert.True(!File.Exists(db + "-wal") || new FileInfo(db + "-wal").Length == 0, "the WAL still holds frames after the stop");
+        await server.StartOnAsync("http://127.0.0.1:0");
+        await using var again = server.Connect();
+        Assert.Equal(1L, (await again.Documents.Document(room).GetSnapshotAsync()).GetInt64("iniciar"));
+    }
+
+    [Fact]
+    public async Task Under_writes_that_never_pause_the_wal_still_starts_over_every_second()
+    {
+        var dir = Directory.CreateTempSubdirectory("stampede-wal-");
+        var db = Path.Combine(dir.FullName, "stampede.db");
+        try
+        {
+            // No limit to fall back on: only the checkpoints between batches can start the WAL over.
+            var store = new SqliteStore(db, walLimitBytes: long.MaxValue);
+            await store.InitializeAsync(CancellationToken.None);
+            using var stop = new CancellationTokenSource();
+            var writers = Enumerable.Range(0, 16).Select(w => Task.Run(async () =>
+            {
+                var path = $"partida/{Ids.RoomCode()}/datos/{Ids.PlayerId()}";
+                var fields = System.Text.Json.JsonDocument.Parse("""{"iMov": 1, "suma": 2.5}""").RootElement;
+                while (!stop.IsCancellationRequested)
+                    await store.WriteDocumentAsync(path, Client.Protocol.DocumentWriteKind.Merge, fields, CancellationToken.None);
+            })).ToList();
+            await Task.Delay(TimeSpan.FromSeconds(0.5));
+            var first = WalCheckpointSequence(db);
+            await Task.Delay(TimeSpan.FromSeconds(3));
+            var later = WalCheckpointSequence(db);
+            await stop.CancelAsync();
+            await Task.WhenAll(writers);
+            await store.DisposeAsync();
+            // Each start-over raises the WAL header's checkpoint sequence number.
+            Assert.True(later - first >= 2, $"the WAL started over {later - first} times in 3 s of writes");
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            dir.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The checkpoint sequence number in the WAL's header (big-endian, bytes 12 to 15).</summary>
+    private static uint WalCheckpointSequence(string db)
+    {
+        using var wal = new FileStream(db + "-wal", FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var header = new byte[16];
+        wal.ReadExactly(header);
+        return System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(12));
+    }
+
+    [Fact]
     public async Task The_wal_is_cut_back_to_its_limit_while_running_and_emptied_on_stop()
     {
         var dir = Directory.CreateTempSubdirectory("stampede-wal-");

@@ -63,7 +63,7 @@ internal static class ServerComposition
         var dataLock = DataDirectoryLock.Acquire(settings.DataDirectory);
         try
         {
-            return (await BuildAppAsync(builder, settings, embedded, options.TimeProvider ?? TimeProvider.System, ct), dataLock);
+            return (await BuildAppAsync(builder, settings, embedded, options.TimeProvider ?? TimeProvider.System, options.ConfigureServices, ct), dataLock);
         }
         catch
         {
@@ -72,9 +72,9 @@ internal static class ServerComposition
         }
     }
 
-    private static async Task<WebApplication> BuildAppAsync(WebApplicationBuilder builder, BackendSettings settings, bool embedded, TimeProvider time, CancellationToken ct)
+    private static async Task<WebApplication> BuildAppAsync(WebApplicationBuilder builder, BackendSettings settings, bool embedded, TimeProvider time,
+        Action<IServiceCollection>? configureServices, CancellationToken ct)
     {
-
         var services = builder.Services;
         services.Configure<BackendSettings>(builder.Configuration.GetSection(BackendSettings.Section));
         services.AddSingleton(time);
@@ -82,7 +82,9 @@ internal static class ServerComposition
         if (embedded) services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedHostLifetime>();
         // Authentication pulls in data protection; keep its keys with the server's other state, not in the user profile.
         services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(settings.DataDirectory, "protection-keys")));
-        services.AddSingleton(CreateStore(settings, emitNotices: string.IsNullOrWhiteSpace(settings.Redis.Configuration), time));
+        // Made by the container (not handed to it), so that stopping the server disposes it: the writes still
+        // queued commit, and the WAL is copied back and emptied.
+        services.AddSingleton(_ => CreateStore(settings, emitNotices: string.IsNullOrWhiteSpace(settings.Redis.Configuration), time));
         services.AddSingleton<RoomSweep>();
         services.AddHostedService(sp => sp.GetRequiredService<RoomSweep>());
         services.AddSingleton(sp => new TokenSigner(settings.SigningKeyFile ?? Path.Combine(settings.DataDirectory, "signing-key"), sp.GetRequiredService<TimeProvider>()));
@@ -118,6 +120,8 @@ internal static class ServerComposition
             new JsonHubProtocol(sp.GetRequiredService<IOptions<JsonHubProtocolOptions>>()), sp.GetRequiredService<RefusalLog>()));
         if (redis)
             signalR.AddStackExchangeRedis(settings.Redis.Configuration!, redis => redis.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal(settings.Redis.ChannelPrefix));
+
+        configureServices?.Invoke(services);
 
         var app = builder.Build();
         var store = app.Services.GetRequiredService<IBackendStore>();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
@@ -18,6 +19,7 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
     public const long DefaultWalLimitBytes = 64 * 1024 * 1024;
 
     private const int MaxBatch = 512;
+    private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
 
     // A locked or stuck database fails a request within a few seconds (as unavailable) instead of the default 30.
     private readonly string _connectionString =
@@ -34,9 +36,7 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
     // shows its listeners a version above the removal they were told of. Only the writer loop touches it.
     private long _documentFloor;
     private SqliteConnection? _writer;
-    private readonly CancellationTokenSource _stopping = new();
     private Task? _writerLoop;
-    private Task? _checkpointLoop;
 
     public async Task InitializeAsync(CancellationToken ct)
     {
@@ -76,34 +76,30 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
             """, ct, ("$now", now));
         _documentFloor = await ScalarAsync<long>(_writer, null, "SELECT value FROM counters WHERE name = 'document_floor'", ct);
         _writerLoop = Task.Run(WriterLoopAsync, CancellationToken.None);
-        _checkpointLoop = Task.Run(CheckpointLoopAsync, CancellationToken.None);
     }
 
     /// <summary>
-    /// Copies the WAL back into the database file once a second from a connection of its own. Left to SQLite, the
-    /// checkpoint (with its fsync) would run inside some unlucky commit and stall every write queued behind it.
-    /// A passive checkpoint never waits for readers, so under steady reads the WAL can never start over and only
-    /// grows; past the limit the checkpoint waits for the readers of older snapshots (milliseconds) and truncates it.
+    /// Copies the WAL back into the database file, on the writer's connection between two batches, once a second
+    /// while there are writes. Between batches nothing else writes, so a passive checkpoint copies every frame
+    /// (unless a reader still holds an older snapshot) and the next commit starts the WAL over from its beginning:
+    /// the WAL stays at about a second of writes, and a second of writes touches the same few hundred pages, so
+    /// the copy is one short write and one fsync of the database file. From a connection of its own a checkpoint
+    /// never catches up with steady writes (each commit adds frames behind it), the WAL only grows, and cutting it
+    /// back then has to take the write lock from the writer, stalling every write queued behind it.
+    /// Past the limit (readers kept it from starting over) the checkpoint waits for those readers and truncates it.
     /// </summary>
-    private async Task CheckpointLoopAsync()
+    private async Task<bool> CheckpointAsync(SqliteConnection c)
     {
-        await using var c = new SqliteConnection(_connectionString);
-        await c.OpenAsync();
-        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
         var wal = databaseFile + "-wal";
+        var full = File.Exists(wal) && new FileInfo(wal).Length > walLimitBytes;
         try
         {
-            while (await timer.WaitForNextTickAsync(_stopping.Token))
-            {
-                try
-                {
-                    var full = File.Exists(wal) && new FileInfo(wal).Length > walLimitBytes;
-                    await ExecuteAsync(c, null, full ? "PRAGMA wal_checkpoint(TRUNCATE)" : "PRAGMA wal_checkpoint(PASSIVE)", _stopping.Token);
-                }
-                catch (SqliteException) { /* busy: the next tick tries again */ }
-            }
+            await using var cmd = Command(c, null, full ? "PRAGMA wal_checkpoint(TRUNCATE)" : "PRAGMA wal_checkpoint(PASSIVE)");
+            await using var r = await cmd.ExecuteReaderAsync();
+            // (busy, frames in the WAL, frames copied back): done when nothing kept it from copying every frame.
+            return await r.ReadAsync() && r.GetInt64(0) == 0 && r.GetInt64(1) == r.GetInt64(2);
         }
-        catch (OperationCanceledException) { }
+        catch (SqliteException) { return false; /* busy: the next one tries again */ }
     }
 
     private async Task AddColumnAsync(string table, string column, string type, CancellationToken ct)
@@ -393,8 +389,6 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
     {
         _writes.Writer.TryComplete();
         if (_writerLoop is not null) await _writerLoop;
-        await _stopping.CancelAsync();
-        if (_checkpointLoop is not null) await _checkpointLoop;
         foreach (var command in _prepared.Values) await command.DisposeAsync();
         if (_writer is not null)
         {
@@ -419,8 +413,24 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
     {
         var c = _writer!;
         var batch = new List<WriteJob>(MaxBatch);
-        while (await _writes.Reader.WaitToReadAsync())
+        var lastCheckpoint = Stopwatch.GetTimestamp();
+        var walHasFrames = false;
+        while (true)
         {
+            var more = _writes.Reader.WaitToReadAsync().AsTask();
+            if (walHasFrames && !more.IsCompleted)
+            {
+                // Idle with frames in the WAL: copy them back once their second is up, unless work comes first
+                // (and again each second while readers keep a checkpoint from finishing).
+                var due = CheckpointInterval - Stopwatch.GetElapsedTime(lastCheckpoint);
+                if (due > TimeSpan.Zero) await Task.WhenAny(more, Task.Delay(due));
+                if (!more.IsCompleted)
+                {
+                    walHasFrames = !await CheckpointAsync(c);
+                    lastCheckpoint = Stopwatch.GetTimestamp();
+                }
+            }
+            if (!await more) break;
             batch.Clear();
             while (batch.Count < MaxBatch && _writes.Reader.TryRead(out var job)) batch.Add(job);
             try
@@ -456,6 +466,13 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
             {
                 _documentCache.Clear(); // it may hold writes of the batch that was just rolled back
                 foreach (var job in batch) job.Fail(ex);
+            }
+            walHasFrames = true;
+            // Under steady writes the loop is never idle: the checkpoint takes its turn between two batches.
+            if (Stopwatch.GetElapsedTime(lastCheckpoint) >= CheckpointInterval)
+            {
+                walHasFrames = !await CheckpointAsync(c);
+                lastCheckpoint = Stopwatch.GetTimestamp();
             }
         }
     }
