@@ -13,8 +13,14 @@ internal static class BackendLoad
 {
     private const string Email = "load@stampede.bench";
 
-    public static async Task<LoadResult> RunAsync(LoadOptions options, int seconds, (string Postgres, string Redis)? scaleOut)
+    public static async Task<LoadResult> RunAsync(LoadOptions options, int seconds, (string Postgres, string Redis)? scaleOut, bool stages = false)
     {
+        var total = options.Rooms * LoadOptions.PlayersPerRoom;
+        var run = Guid.NewGuid().ToString("N")[..4];
+        var paths = Enumerable.Range(0, total).Select(c => $"partida/{Code(c / LoadOptions.PlayersPerRoom, 6)}/datos/{run}{Code(c, 8)}").ToArray();
+        var sentAt = Enumerable.Range(0, total).Select(_ => new long[seconds * 3 + 16]).ToArray();
+        var probe = stages ? new StageProbe(paths, sentAt) : null;
+
         var password = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
         var dataDir = Directory.CreateTempSubdirectory("stampede-load-").FullName;
         var servers = new List<BackendServer>();
@@ -42,13 +48,10 @@ internal static class BackendLoad
                 SharedAccountPassword = password,
                 Configuration = new ConfigurationBuilder().AddInMemoryCollection(settings).Build(),
                 ConfigureLogging = l => l.AddConsole().SetMinimumLevel(LogLevel.Warning),
+                ConfigureServices = probe is null ? null : services => StageHooks.Install(services, probe),
             }));
         }
 
-        var total = options.Rooms * LoadOptions.PlayersPerRoom;
-        var run = Guid.NewGuid().ToString("N")[..4];
-        var paths = Enumerable.Range(0, total).Select(c => $"partida/{Code(c / LoadOptions.PlayersPerRoom, 6)}/datos/{run}{Code(c, 8)}").ToArray();
-        var sentAt = Enumerable.Range(0, total).Select(_ => new long[seconds * 3 + 16]).ToArray();
         var histogram = new LatencyHistogram();
         long received = 0, acked = 0, initial = 0;
         var measureFrom = long.MaxValue;
@@ -73,8 +76,10 @@ internal static class BackendLoad
                         var move = snapshot.GetInt64("iMov");
                         if (move <= 0) return;
                         Interlocked.Increment(ref received);
+                        var now = Stopwatch.GetTimestamp();
                         var sent = sentAt[writer][move];
-                        if (sent >= Volatile.Read(ref measureFrom)) histogram.Record(Stopwatch.GetElapsedTime(sent));
+                        if (sent >= Volatile.Read(ref measureFrom)) histogram.Record(Stopwatch.GetElapsedTime(sent, now));
+                        probe?.Seen(writer, move, now);
                     }));
                 }
             }
@@ -84,6 +89,7 @@ internal static class BackendLoad
 
         using var stop = new CancellationTokenSource();
         Volatile.Write(ref measureFrom, Stopwatch.GetTimestamp() + (long)(options.WarmupSeconds * Stopwatch.Frequency));
+        if (probe is not null) Volatile.Write(ref probe.MeasureFrom, measureFrom);
         var writers = clients.Select((client, c) => Task.Run(async () =>
         {
             await Task.Delay(Random.Shared.Next((int)LoadOptions.WriteInterval.TotalMilliseconds));
@@ -109,8 +115,7 @@ internal static class BackendLoad
         await Task.Delay(TimeSpan.FromSeconds(3));
 
         var result = new LoadResult(scaleOut is null ? "backend, SQLite, 1 server" : "backend, PostgreSQL+Redis, 2", acked,
-            acked * (LoadOptions.PlayersPerRoom - 1), Interlocked.Read(ref received),
-            histogram.PercentileMilliseconds(50), histogram.PercentileMilliseconds(99), histogram.PercentileMilliseconds(99.9));
+            acked * (LoadOptions.PlayersPerRoom - 1), Interlocked.Read(ref received), histogram, probe?.Stages().ToList());
         foreach (var r in registrations) r.Dispose();
         await Task.WhenAll(clients.Select(c => c.DisposeAsync().AsTask()));
         foreach (var server in servers) await server.DisposeAsync();

@@ -71,7 +71,7 @@ internal static class BaselineLoad
         await Task.Delay(TimeSpan.FromSeconds(3)); // let the last broadcasts land
 
         var result = new LoadResult("bare SignalR group broadcast", acked, acked * (LoadOptions.PlayersPerRoom - 1), Interlocked.Read(ref received),
-            histogram.PercentileMilliseconds(50), histogram.PercentileMilliseconds(99), histogram.PercentileMilliseconds(99.9));
+            histogram, null);
         foreach (var hub in clients) await hub.DisposeAsync();
         foreach (var server in servers) await server.DisposeAsync();
         return result;

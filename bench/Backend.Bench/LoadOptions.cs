@@ -2,8 +2,11 @@ using System.Globalization;
 
 namespace Stampede.Backend.Bench;
 
-/// <summary>Command line of the load generator: --rooms 1000 --seconds 60 --baseline-seconds 20 --warmup 5 [--scale-out].</summary>
-internal sealed record LoadOptions(int Rooms, int Seconds, int BaselineSeconds, int WarmupSeconds, bool ScaleOut)
+/// <summary>
+/// Command line of the load generator: --rooms 1000 --seconds 60 [--baseline-seconds N] --warmup 5 --runs 1
+/// [--stages] [--scale-out]. The bare broadcast runs as long as the backend unless told otherwise.
+/// </summary>
+internal sealed record LoadOptions(int Rooms, int Seconds, int BaselineSeconds, int WarmupSeconds, int Runs, bool Stages, bool ScaleOut)
 {
     public const int PlayersPerRoom = 4;
     public static readonly TimeSpan WriteInterval = TimeSpan.FromMilliseconds(500);
@@ -15,6 +18,8 @@ internal sealed record LoadOptions(int Rooms, int Seconds, int BaselineSeconds, 
             var i = Array.IndexOf(args, name);
             return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
         }
-        return new LoadOptions(Int("--rooms", 1000), Int("--seconds", 60), Int("--baseline-seconds", 20), Int("--warmup", 5), args.Contains("--scale-out"));
+        var seconds = Int("--seconds", 60);
+        return new LoadOptions(Int("--rooms", 1000), seconds, Int("--baseline-seconds", seconds), Int("--warmup", 5), Int("--runs", 1),
+            args.Contains("--stages"), args.Contains("--scale-out"));
     }
 }

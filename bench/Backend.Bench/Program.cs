@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Running;
 using Stampede.Backend.Bench;
 
-// dotnet run -c Release --project bench/Backend.Bench -- [--rooms 1000] [--seconds 60] [--baseline-seconds 20] [--scale-out]
+// dotnet run -c Release --project bench/Backend.Bench -- [--rooms 1000] [--seconds 60] [--baseline-seconds 60] [--runs 1] [--stages] [--scale-out]
+//   (--stages: where each move's time goes inside the backend run, from stamps the server's wrapped services take)
 // dotnet run -c Release --project bench/Backend.Bench -- micro     (BenchmarkDotNet: request checks and encoding)
 // dotnet run -c Release --project bench/Backend.Bench -- fuzz [--inputs 100000] [--seed 1]   (fuzzed requests per surface)
 if (args.Length > 0 && args[0] == "fuzz") return await FuzzRun.RunAsync(args[1..]);
@@ -30,12 +31,28 @@ if (options.ScaleOut)
 }
 
 Console.WriteLine($"{options.Rooms} rooms x {LoadOptions.PlayersPerRoom} clients, one write per client every {LoadOptions.WriteInterval.TotalMilliseconds} ms, " +
-                  $"{options.Seconds} s (latency after {options.WarmupSeconds} s of warm-up)");
-var baseline = await BaselineLoad.RunAsync(options, options.BaselineSeconds, scaleOut?.Item2);
-Console.WriteLine(baseline);
-var backend = await BackendLoad.RunAsync(options, options.Seconds, scaleOut);
-Console.WriteLine(backend);
-var ratio = backend.P99 / baseline.P99;
-var ok = backend.Lost == 0 && ratio <= 3;
-Console.WriteLine($"p99 ratio backend / bare broadcast: {ratio:0.00} (goal <= 3), lost {backend.Lost} (goal 0): {(ok ? "met" : "NOT met")}");
-return ok ? 0 : 1;
+                  $"bare broadcast {options.BaselineSeconds} s then backend {options.Seconds} s, {options.Runs} time(s) (latency after {options.WarmupSeconds} s of warm-up)");
+const double Goal = 1.5;
+var met = true;
+var ratios = new List<double>();
+for (var run = 1; run <= options.Runs; run++)
+{
+    Console.WriteLine($"run {run}: load average {LoadAverage()}");
+    var baseline = await BaselineLoad.RunAsync(options, options.BaselineSeconds, scaleOut?.Item2);
+    Console.WriteLine(baseline);
+    Console.WriteLine($"run {run}: load average {LoadAverage()}");
+    var backend = await BackendLoad.RunAsync(options, options.Seconds, scaleOut, options.Stages);
+    Console.WriteLine(backend);
+    var ratio = backend.P99 / baseline.P99;
+    ratios.Add(ratio);
+    var ok = backend.Lost == 0 && ratio <= Goal;
+    met &= ok;
+    Console.WriteLine($"run {run}: p99 ratio backend / bare broadcast {ratio:0.00} (goal <= {Goal}), p50 ratio {backend.P50 / baseline.P50:0.00}, " +
+                      $"lost {backend.Lost} (goal 0): {(ok ? "met" : "NOT met")}; load average {LoadAverage()}");
+}
+if (options.Runs > 1) Console.WriteLine($"p99 ratios: {string.Join(", ", ratios.Select(r => r.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}");
+return met ? 0 : 1;
+
+// The machine is shared: every figure is printed beside the load it was measured under.
+static string LoadAverage() =>
+    File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
