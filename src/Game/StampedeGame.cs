@@ -29,6 +29,7 @@ public sealed class StampedeGame : IGameDefinition
 
         // First, so every label built from here on that names no font gets the game's.
         Text.DefaultFont = runtime.Resources.Load<FontAsset>(GameFonts.Regular);
+        AccionesMenu.Definir(runtime.Actions);
 
         runtime.Templates.Register(AnimalChoicePanel.TemplatePath, AnimalChoicePanel.Template());
         Tutorial.TutorialPictures.Register(runtime);

@@ -29,6 +29,7 @@ public static class DuelScenePanels
         dos.onClick.AddListener(() => Elegir(inicio, DuelSetup.TwoPlayers));
 
         Linea(panel, "txtContraCpu", "or play against the computer:", 40, -80);
+        var botones = new List<Button> { dos };
         (string Nombre, string Texto, DuelCpuLevel Nivel, PictureAsset Boton, Color Color)[] niveles =
         [
             ("botCpuFacil", "Easy", DuelCpuLevel.Easy, GameArt.Ui.BotonVerde, Verde),
@@ -40,6 +41,7 @@ public static class DuelScenePanels
             var (nombre, texto, nivel, boton, color) = niveles[i];
             var b = CartoonUi.Boton(panel, nombre, texto, new Vector2((i - 1) * 330, -185), new Vector2(300, 116), boton, color, fontSize: 52);
             b.onClick.AddListener(() => Elegir(inicio, DuelSetup.Computer(nivel)));
+            botones.Add(b);
         }
 
         var menu = CartoonUi.Boton(panel, "botMenuInicio", "Menu", new Vector2(0, -320), new Vector2(300, 100), GameArt.Ui.BotonAzul, Azul,
@@ -50,6 +52,9 @@ public static class DuelScenePanels
             inicio.Salir();
         });
         ActionButton.Add(menu, InputActions.Back);
+        botones.Add(menu);
+        // Arrows, Tab, a d-pad or a stick choose; Enter, Space or a pad's A plays.
+        FocoBotones.Crear(panel, [.. botones]);
         return overlay;
     }
 
