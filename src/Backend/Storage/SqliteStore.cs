@@ -415,9 +415,10 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
         var batch = new List<WriteJob>(MaxBatch);
         var lastCheckpoint = Stopwatch.GetTimestamp();
         var walHasFrames = false;
+        Task<bool>? more = null;
         while (true)
         {
-            var more = _writes.Reader.WaitToReadAsync().AsTask();
+            more ??= _writes.Reader.WaitToReadAsync().AsTask();
             if (walHasFrames && !more.IsCompleted)
             {
                 // Idle with frames in the WAL: copy them back once their second is up, unless work comes first
@@ -428,9 +429,12 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
                 {
                     walHasFrames = !await CheckpointAsync(c);
                     lastCheckpoint = Stopwatch.GetTimestamp();
+                    continue; // still waiting for work, on the same wait
                 }
             }
-            if (!await more) break;
+            var ready = await more;
+            more = null;
+            if (!ready) break;
             batch.Clear();
             while (batch.Count < MaxBatch && _writes.Reader.TryRead(out var job)) batch.Add(job);
             try
