@@ -44,6 +44,18 @@ public static class Textos
     public const string ObjetivoCrono = "objetivo_crono";
     public const string ControlesLanzador = "controles_lanzador";
 
+    /// <summary>The controls screen: its hint and messages, the "press a key" window and the clash question.</summary>
+    public const string ControlesAyuda = "controles_ayuda";
+    public const string ControlesPulsaTecla = "controles_pulsa_tecla";
+    public const string ControlesPulsaEje = "controles_pulsa_eje";
+    public const string ControlesEscCancela = "controles_esc_cancela";
+    public const string ControlesEnUso = "controles_en_uso";
+    public const string ControlesGuardado = "controles_guardado";
+    public const string ControlesCancelado = "controles_cancelado";
+    public const string ControlesRestablecidos = "controles_restablecidos";
+    public const string ControlesRestablecer = "controles_restablecer";
+    public const string ControlesUsarAqui = "controles_usar_aqui";
+
     /// <summary>The lose panel's text when the player got near the finish, when the lane never moved, and otherwise.</summary>
     public const string PerderCasi = "perder_texto";
     public const string PerderSinPuntos = "perder_texto_sin_puntos";

@@ -118,7 +118,7 @@ public class SettingsTests : IDisposable
         var panel = _menu.Game.Find<PanelControles>()!;
         Assert.All(panel.filas, f => Assert.DoesNotContain("accion_", f.Nombre.text));
         var throwRow = Assert.Single(panel.filas, f => f.Accion == InputActions.Release);
-        Assert.Equal((action, bindings), (throwRow.Nombre.text, throwRow.Asignaciones.text));
+        Assert.Equal((action, bindings), (throwRow.Nombre.text, throwRow.Asignaciones));
         Assert.Equal(2, panel.filas.Count(f => f.Accion == InputActions.Shield));
 
         _menu.Game.PressKey(KeyCode.Escape);

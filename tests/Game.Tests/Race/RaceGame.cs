@@ -13,9 +13,13 @@ namespace Stampede.Game.Tests.Race;
 /// </summary>
 internal sealed class RaceGame : IDisposable
 {
-    public RaceGame(Action? keys = null, int seed = 1)
+    private readonly bool _ownsDataDir;
+
+    /// <summary>A race game in a fresh data folder, or in <paramref name="dataDir"/> (kept afterwards) to start again on a folder a game left.</summary>
+    public RaceGame(Action? keys = null, int seed = 1, string? dataDir = null)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "stampede-race-" + Guid.NewGuid().ToString("N"));
+        _ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "stampede-race-" + Guid.NewGuid().ToString("N"));
         Game = HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), DataDir = DataDir, StartScene = "", Seed = seed });
         Game.EnterUntilDisposed();
         if (keys != null)
@@ -112,6 +116,7 @@ internal sealed class RaceGame : IDisposable
     public void Dispose()
     {
         Game.Dispose();
+        if (!_ownsDataDir) return;
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

@@ -78,9 +78,9 @@ public sealed class Ctrl_BolaCamellos : MonoBehaviour
 
     public override void Update()
     {
-        // A new tap: the pointer's button, or the release key or button (space, the pad's button). The tap that
-        // threw this very ball is not one.
-        bool toque = Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.actions.WasPressed(InputActions.Release);
+        // A new tap: the pointer's button, or the release action (space and the pad's button unless the player
+        // chose others). The tap that threw this very ball is not one.
+        bool toque = Input.GetMouseButtonDown(0) || Input.actions.WasPressed(InputActions.Release);
         if (tiro_especial_aguila && caidaDisponible && toque && Time.frameCount > _frameCreada)
         {
             caidaDisponible = false;

@@ -63,8 +63,18 @@ public sealed class LanzadorMandos : MonoBehaviour
         }
     }
 
-    private static bool TeclasFlecha() =>
-        Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.DownArrow);
+    /// <summary>Whether the aim comes from keys (the arrows, or the four the player chose) rather than a stick.</summary>
+    private static bool TeclasFlecha()
+    {
+        var bindings = Input.actions.Get(InputActions.Aim).Bindings;
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
+            if (b.Kind == InputBindingKind.KeyAxis && (Input.GetKey(b.Left) || Input.GetKey(b.Right) || Input.GetKey(b.Up) || Input.GetKey(b.Down)))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>The pull's end in screen pixels, from the pull's start plus <paramref name="tiro"/> layout pixels.</summary>
     private Vector2 Pantalla(Ctrl_Lanzador lanzador, Vector2 tiro)

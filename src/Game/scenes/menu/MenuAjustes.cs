@@ -1,3 +1,4 @@
+using Stampede.Game.Localization;
 using Stampede.Game.Menus;
 
 namespace Stampede.Game.Scenes.Menu;
@@ -63,42 +64,104 @@ public static class MenuAjustes
             .Atras(menu.ClickSettings);
     }
 
-    /// <summary>The controls screen over the settings: the actions of the input map and what drives each, and the mouse's part.</summary>
+    /// <summary>Most bindings an action shows on the controls screen (back has five by default), the add button included.</summary>
+    private const int AsignacionesPorFila = 5;
+
+    /// <summary>
+    /// The controls screen over the settings: a row per action of the input map with a button per binding (press
+    /// one, then the new key or gamepad button), reset to defaults, and the mouse's part; over it, the window that
+    /// waits for the key and the question when that key is another action's. Keys and gamepads reach its buttons too.
+    /// </summary>
     private static GameObject Controles(Transform root)
     {
-        var (overlay, board) = MenuLook.Panel(root, "goControles", "controles", new Vector2(1500, 900));
+        var (overlay, board) = MenuLook.Panel(root, "goControles", "controles", new Vector2(1780, 900));
         overlay.SetActive(false);
+        // A little low, so its close button keeps clear of the coins shown in the top right corner.
+        ((RectTransform)board).anchoredPosition = new Vector2(0, -40);
         var panel = overlay.AddComponent<PanelControles>();
         (string Accion, int Jugador)[] acciones =
         [
             (InputActions.Aim, 1), (InputActions.Release, 1), (InputActions.Shield, 1), (InputActions.Shield, 2), (InputActions.Back, 1),
             (InputActions.Pause, 1),
         ];
+        var enOrden = new List<Button>();
         float y = 270;
         foreach (var (accion, jugador) in acciones)
         {
-            var nombre = Ui.Label(board, "txtAccion_" + accion + jugador, "", 46, new Vector2(-470, y), new Vector2(360, 80), CartoonUi.TextoOscuro,
+            var nombre = Ui.Label(board, "txtAccion_" + accion + jugador, "", 44, new Vector2(-690, y), new Vector2(320, 74), CartoonUi.TextoOscuro,
                 TextAnchor.MiddleLeft);
             nombre.font = CartoonUi.Negrita ?? nombre.font;
             nombre.outlineWidth = 0;
             nombre.resizeTextForBestFit = true;
-            var asignaciones = Ui.Label(board, "txtAsignaciones_" + accion + jugador, "", 36, new Vector2(190, y), new Vector2(940, 80),
-                CartoonUi.TextoOscuro, TextAnchor.MiddleLeft);
-            asignaciones.outlineWidth = 0;
-            asignaciones.resizeTextForBestFit = true;
-            asignaciones.resizeTextMinSize = 20;
-            panel.filas.Add((accion, jugador, nombre, asignaciones));
-            y -= 95;
+            var fila = new FilaControles { Accion = accion, Jugador = jugador, Nombre = nombre };
+            for (int i = 0; i < AsignacionesPorFila; i++)
+            {
+                int slot = i;
+                var boton = Ui.Button(board, $"botAsignacion_{accion}{jugador}_{i}", "", new Vector2(-395 + i * 262, y), new Vector2(250, 66),
+                    new Color(0.93f, 0.88f, 1f), Pictures.Load(GameArt.Ui.MarcoTexto));
+                var texto = Ui.Label(boton.transform, "Text", "", 30, Vector2.Zero, new Vector2(230, 60), CartoonUi.TextoOscuro);
+                texto.outlineWidth = 0;
+                texto.resizeTextForBestFit = true;
+                texto.resizeTextMinSize = 18;
+                boton.onClick.AddListener(() => panel.ClickAsignacion(fila, slot));
+                fila.Botones.Add(boton);
+                fila.Textos.Add(texto);
+                enOrden.Add(boton);
+            }
+            panel.filas.Add(fila);
+            y -= 82;
         }
-        MenuLook.Etiqueta(board, "txtControlesRaton", "controles_raton", 38, new Vector2(0, -330), new Vector2(1300, 110), CartoonUi.TextoOscuro,
+        panel.txtEstado = Ui.Label(board, "txtEstadoControles", "", 34, new Vector2(0, -215), new Vector2(1600, 56), CartoonUi.TextoOscuro);
+        panel.txtEstado.outlineWidth = 0;
+        panel.txtEstado.resizeTextForBestFit = true;
+        var restablecer = MenuLook.Boton(board, "botRestablecerControles", Textos.ControlesRestablecer, new Vector2(0, -295), new Vector2(520, 100),
+            GameArt.Ui.BotonAmarillo, MenuLook.Amarillo, fontSize: 46);
+        restablecer.onClick.AddListener(panel.ClickRestablecer);
+        MenuLook.Etiqueta(board, "txtControlesRaton", "controles_raton", 32, new Vector2(0, -380), new Vector2(1500, 80), CartoonUi.TextoOscuro,
             contorno: false);
-        MenuLook.BotonRedondo(board, "botCerrarControles", GameArt.Ui.BotonRedondoRojo, GameArt.Icons.IconCerrar, new Vector2(700, 400), 110, MenuLook.Rojo)
-            .Atras(() =>
+        var cerrar = MenuLook.BotonRedondo(board, "botCerrarControles", GameArt.Ui.BotonRedondoRojo, GameArt.Icons.IconCerrar, new Vector2(840, 400), 110,
+            MenuLook.Rojo).Atras(() =>
             {
                 Services.AudioManager.Instance?.PlayCLick();
                 overlay.SetActive(false);
             });
+        FocoBotones.Crear(board, [.. enOrden, restablecer, cerrar]);
+
+        (panel.goEsperaTecla, panel.txtEsperaTecla) = EsperaTecla(root, panel);
+        (panel.goConflicto, panel.txtConflicto) = Conflicto(root, panel);
         return overlay;
+    }
+
+    /// <summary>The window that waits for the new control; Esc and a pad's Back reach the input map, the mouse its cancel button.</summary>
+    private static (GameObject, Text) EsperaTecla(Transform root, PanelControles panel)
+    {
+        var (overlay, board) = MenuLook.Panel(root, "goEsperaTecla", "cambiar_control", new Vector2(1200, 480));
+        overlay.SetActive(false);
+        var texto = Ui.Label(board, "txtEsperaTecla", "", 44, new Vector2(0, 40), new Vector2(1060, 220), CartoonUi.TextoOscuro);
+        texto.outlineWidth = 0;
+        texto.resizeTextForBestFit = true;
+        MenuLook.Boton(board, "botCancelarEsperaTecla", "cancelar", new Vector2(0, -160), new Vector2(400, 100), GameArt.Ui.BotonRojo, MenuLook.Rojo,
+            fontSize: 46).onClick.AddListener(panel.ClickCancelarEspera);
+        return (overlay, texto);
+    }
+
+    /// <summary>The question when the new control is another action's: take it from there, or leave everything as it was (Esc).</summary>
+    private static (GameObject, Text) Conflicto(Transform root, PanelControles panel)
+    {
+        var (overlay, board) = MenuLook.Panel(root, "goConflictoControles", "control_en_uso", new Vector2(1200, 520));
+        overlay.SetActive(false);
+        var texto = Ui.Label(board, "txtConflicto", "", 44, new Vector2(0, 60), new Vector2(1060, 220), CartoonUi.TextoOscuro);
+        texto.outlineWidth = 0;
+        texto.resizeTextForBestFit = true;
+        var usar = MenuLook.Boton(board, "botUsarAqui", Textos.ControlesUsarAqui, new Vector2(-230, -160), new Vector2(420, 110), GameArt.Ui.BotonVerde,
+            MenuLook.Verde, fontSize: 46);
+        usar.onClick.AddListener(panel.ClickUsarAqui);
+        var cancelar = MenuLook.Boton(board, "botCancelarConflicto", "cancelar", new Vector2(230, -160), new Vector2(420, 110), GameArt.Ui.BotonRojo,
+            MenuLook.Rojo, fontSize: 46);
+        cancelar.onClick.AddListener(panel.ClickCancelarConflicto);
+        ActionButton.Add(cancelar, InputActions.Back);
+        FocoBotones.Crear(board, usar, cancelar);
+        return (overlay, texto);
     }
 
     private static void Etiqueta(Transform board, string name, string codigo, float y)
