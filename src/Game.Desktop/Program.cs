@@ -40,6 +40,9 @@ public static class Program
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's development lines on standard error (they always go to game.log)" };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Write no analytics events this run (the settings switch turns them off for good)" };
         var showAdvert = new Option<string>("--show-advert") { Description = "Show a house advert as the game starts, interstitial or rewarded (to look at one)", HelpName = "KIND" };
+        var replay = new Option<string>("--replay") { Description = "Play back a saved replay file (" + Online.ReplayFiles.Extension + ") as the game starts", HelpName = "FILE" };
+        // A file opened from the desktop arrives as the only argument.
+        var replayFile = new Argument<string?>("replay-file") { Description = "A replay file to play back, as --replay FILE", Arity = ArgumentArity.ZeroOrOne };
         var press = new Option<string>("--press")
         {
             Description = "Press these buttons by name, one every 40 frames from frame 20 (for screenshots of later screens)",
@@ -49,6 +52,7 @@ public static class Program
         var root = new RootCommand("Slingshot Stampede, the arcade slingshot race")
         {
             dataDir, screenshot, untrimmed, frames, frameReport, start, backend, serverDir, hostLan, installEntry, link, verbose, press, autoplay, noAnalytics, showAdvert,
+            replay, replayFile,
         };
         root.SetAction(parsed =>
         {
@@ -93,7 +97,13 @@ public static class Program
                 Console.Error.WriteLine($"--show-advert {advertText}: expected interstitial or rewarded");
                 return BadArgumentExitCode;
             }
-            var launch = new LaunchOptions { BackendUrl = backendText, Link = parsed.GetValue(link), StartLevel = level, StartDuel = duel, StartDuelSetup = duelSetup,
+            var replayPath = parsed.GetValue(replay) ?? parsed.GetValue(replayFile);
+            if (replayPath != null && (startText != null || parsed.GetValue(link) != null))
+            {
+                Console.Error.WriteLine("a replay file plays on its own: leave out --start and --link");
+                return BadArgumentExitCode;
+            }
+            var launch = new LaunchOptions { BackendUrl = backendText, ReplayFile = replayPath == null ? null : Path.GetFullPath(replayPath), Link = parsed.GetValue(link), StartLevel = level, StartDuel = duel, StartDuelSetup = duelSetup,
                 Presses = presses, Autoplay = style, NoAnalytics = parsed.GetValue(noAnalytics), ShowAdvert = advert, ServerDir = parsed.GetValue(serverDir), HostLan = parsed.GetValue(hostLan) };
             if (parsed.GetValue(untrimmed) != null && parsed.GetValue(screenshot) == null)
             {

@@ -24,6 +24,7 @@ public static class GameScenes
             {
                 RaceSceneStartLevel.LaunchOnce(runtime);
                 DuelSceneStart.LaunchOnce(runtime);
+                ReplayStart.LaunchOnce(runtime);
             }
             ScriptedPresses.StartOnce();
             Services.HouseAdvertStart.ShowOnce(runtime);

@@ -18,6 +18,9 @@ public sealed class LaunchOptions
     /// <summary>A deep link to open at start (an invitation to a friends room).</summary>
     public string? Link { get; init; }
 
+    /// <summary>A replay file to play back as the game starts (<c>--replay FILE</c>, or the file as the only argument).</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>A story level to open directly, as world and level numbers from 1.</summary>
     public (int World, int Level)? StartLevel { get; init; }
 

@@ -25,6 +25,7 @@ public static class FuzzSurfaces
             CheckTutorial),
         new("picture file", PictureSurface.Seeds.Select(ShippedFiles.Bytes).ToArray(), PictureSurface.Check),
         new("font file", [ShippedFiles.Bytes("fonts/Fredoka-Regular.ttf"), ShippedFiles.Bytes("fonts/Fredoka-Bold.ttf")], FontSurface.Check),
+        new("replay file", [Encoding.UTF8.GetBytes(SampleReplay)], CheckReplay),
     ];
 
     public static FuzzSurface Named(string name) => All().Single(s => s.Name == name);
@@ -150,6 +151,31 @@ public static class FuzzSurfaces
         }
         foreach (var line in game.Log.Lines) OneLine(line);
         return game.Log.Lines.Count == 0;
+    }
+
+    /// <summary>A replay as the game writes it: a player and a frozen rival, a live position, two pipes.</summary>
+    private const string SampleReplay = """
+        {
+          "formato": "stampede-replay", "version": 1, "modo": 4, "mundo": 1, "nivel": 5, "semilla": 77, "tFin": 12.5,
+          "iAnimal": 3, "sNombre": "Zo\u00eb", "aMomentosPuntos": [{"tMomento": 1.0166667, "puntos": 3, "multiplicador": 1}],
+          "aCongelaciones": [{"tMomento": 4.5, "congelado": true, "tarde": true}, {"tMomento": 7.5, "congelado": false}],
+          "aRivales": [{"carril": 1, "iAnimal": 27, "sNombre": "\u00d1and\u00fa", "aMomentosPuntos": [{"tMomento": 2, "puntos": -1, "multiplicador": 0}],
+            "aCongelaciones": [], "aPosiciones": [{"tMomento": 3, "pAct": 1.5, "pSumado": 4, "velSuma": 3}]}],
+          "aTuberias": [{"tipo": 5, "altura": -120, "aguila": true}, {"tipo": 1, "altura": -199, "tiempoExtra": 3}]
+        }
+        """;
+
+    private static bool CheckReplay(byte[] input)
+    {
+        var r = Stampede.Game.Online.ReplayJson.Leer(input, out var problem);
+        if ((r == null) == (problem == null)) throw new FuzzCheckFailed("a replay must be read or refused with a reason, not both or neither");
+        if (problem is { } p && (string.IsNullOrEmpty(p.Codigo) || p.Detalle.Length > MaxLine)) throw new FuzzCheckFailed("a refusal without a code or with a runaway reason");
+        if (r == null) return false;
+        if (r.carriles.Count is < 1 or > 4 || !float.IsFinite(r.tFin))
+            throw new FuzzCheckFailed($"kept a replay of {r.carriles.Count} lanes, result at {r.tFin}");
+        if (r.carriles.Any(c => c.grabacion.aMomentosPuntos.Zip(c.grabacion.aMomentosPuntos.Skip(1)).Any(e => e.First.tMomento > e.Second.tMomento)))
+            throw new FuzzCheckFailed("kept events out of time order");
+        return true;
     }
 
     private static bool CheckTutorial(byte[] input)

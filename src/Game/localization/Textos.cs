@@ -60,4 +60,22 @@ public static class Textos
     public const string PerderCasi = "perder_texto";
     public const string PerderSinPuntos = "perder_texto_sin_puntos";
     public const string PerderAnimo = "perder_texto_animo";
+
+    /// <summary>The result panels' button that writes the race into a replay file, and what it says afterwards.</summary>
+    public const string GuardarRepeticion = "guardar_repeticion";
+    public const string RepeticionGuardada = "repeticion_guardada";
+    public const string RepeticionNoGuardada = "repeticion_no_guardada";
+
+    /// <summary>Why a replay file cannot be played; {0} is the file's name.</summary>
+    public const string RepeticionNoAbre = "repeticion_no_abre";
+    public const string RepeticionGrande = "repeticion_grande";
+    public const string RepeticionDanada = "repeticion_danada";
+    public const string RepeticionAjena = "repeticion_ajena";
+    public const string RepeticionVersion = "repeticion_version";
+
+    /// <summary>The playback's bar and its end.</summary>
+    public const string Repeticion = "repeticion";
+    public const string Pausa = "pausa";
+    public const string RepeticionTerminada = "repeticion_terminada";
+    public const string VerOtraVez = "ver_otra_vez";
 }

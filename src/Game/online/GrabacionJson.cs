@@ -78,8 +78,9 @@ public static class GrabacionJson
         {
             return Fallo("not JSON: " + e.Message, out error);
         }
-        catch (DecoderFallbackException)
+        catch (Exception e) when (e is DecoderFallbackException or InvalidOperationException)
         {
+            // A text value that is not whole UTF-8 (or a broken surrogate pair) surfaces only when it is read.
             return Fallo("not UTF-8 text", out error);
         }
     }

@@ -8,11 +8,19 @@ public sealed partial class Ctrl_GameCamellos
     public void IniciarPartida()
     {
         partidaReady = true;
+        if (repeticion != null)
+        {
+            // Playback: the slingshot stays unloaded and the recorded lanes take over.
+            iniciado = true;
+            repeticion.RaceStarted();
+            return;
+        }
         Lanzador?.Iniciar();
         iniciado = true;
         if (Modo is ModoJuego.Solo or ModoJuego.Historia)
             for (int b = 0; b < tSigMovBot.Length; b++) tSigMovBot[b] = ObtSigMovBotT(b);
         if (grabandoPartida) partidaGuardada?.IniciarGrabacion();
+        grabadorRepeticion?.RaceStarted();
     }
 
     /// <summary>The tutorial panel was closed: on to the countdown.</summary>
@@ -62,11 +70,18 @@ public sealed partial class Ctrl_GameCamellos
     /// <summary>A racer has reached the goal; its lane has already written its place.</summary>
     public void LlegadaMeta(Ctrl_MarcadorPosCamello ctrlMarcador)
     {
+        if (repeticion != null)
+        {
+            // A replay gives no result: the lanes only show their places.
+            if (ConNivel) puestoMeta++;
+            return;
+        }
         if (!ConNivel)
         {
             // The first arrival decides the quick race; later ones would rewrite its winner.
             if (llegadaJugador) return;
             llegadaJugador = true;
+            grabadorRepeticion?.ResultReached();
             resultadoFin?.gameObject.SetActive(true);
             var primero = ctrlMarcador == Carril(0) ? Carril(0) : Carril(1);
             var segundo = ctrlMarcador == Carril(0) ? Carril(1) : Carril(0);
@@ -83,6 +98,7 @@ public sealed partial class Ctrl_GameCamellos
         else if (ctrlMarcador == Carril(0))
         {
             llegadaJugador = true;
+            grabadorRepeticion?.ResultReached();
             switch (Tipo)
             {
                 case TipoPartida.Triples: vFinHistoria?.SetResultadoBolas(numBolas, nivelActHistoria); break;
@@ -103,8 +119,9 @@ public sealed partial class Ctrl_GameCamellos
     {
         // A finished race cannot be lost afterwards (the clock or the last ball running out behind the
         // end panel), and a lost one is lost once.
-        if (llegadaJugador || perdida) return;
+        if (llegadaJugador || perdida || repeticion != null) return;
         perdida = true;
+        grabadorRepeticion?.ResultReached();
         RaceServices.StopMusica();
         vPerder?.SetActive(true);
         partidaReady = false;

@@ -23,7 +23,7 @@ public sealed partial class Ctrl_GameCamellos
         if (jugador != null)
         {
             jugador.game = this;
-            jugador.SetNombre(gm?.nombre ?? "");
+            jugador.SetNombre(repeticion?.PlayerName ?? gm?.nombre ?? "");
         }
         RaceServices.PlayMusica(audio_cancion, 1);
         gm?.ActivarIndicadorEstrellas(false);
@@ -42,6 +42,7 @@ public sealed partial class Ctrl_GameCamellos
             OcultarCarril(3);
         }
 
+        if (repeticion != null) PrepararRepeticion();
         CrearTuberiasIniciales();
         tSigMovBot = new float[numBots];
         botsCongelados = new bool[numBots];
@@ -117,6 +118,15 @@ public sealed partial class Ctrl_GameCamellos
         }
         if (Tipo == TipoPartida.Cronometro) PrepararCronometro();
         else if (Tipo == TipoPartida.Triples) PrepararDianas();
+    }
+
+    /// <summary>A replay shows the lanes the recorded race showed, and nothing to press but its own bar.</summary>
+    private void PrepararRepeticion()
+    {
+        numBots = Mathf.Clamp(repeticion!.RivalLanes, 0, 3);
+        for (int l = numBots + 1; l <= 3; l++) OcultarCarril(l);
+        botPausa?.SetActive(false);
+        grabandoPartida = false;
     }
 
     private void PrepararRivales(ModoJuego modo)
@@ -201,6 +211,12 @@ public sealed partial class Ctrl_GameCamellos
         if (modo == ModoJuego.MultiOnline)
         {
             IniciarMultijugadorOnline();
+            return;
+        }
+        if (repeticion != null)
+        {
+            // A replay goes straight to its countdown: its level's tutorial was seen in the race.
+            objCuentaAtras?.SetActive(true);
             return;
         }
         if (modo == ModoJuego.OnlineAmigos)

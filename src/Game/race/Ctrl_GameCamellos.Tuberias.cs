@@ -11,22 +11,37 @@ public sealed partial class Ctrl_GameCamellos
     public void CrearTuberiasIniciales()
     {
         if (Tipo == TipoPartida.Triples) return;
-        for (float x = XPrimeraTuberia; x <= XUltimaTuberiaInicial; x += EspacioTuberiasIniciales)
-        {
-            int tipo = rTipoTuberia();
-            int altura = ObtAlturaTubo();
-            CrearTuberia(tipo, x, altura, false);
-        }
+        for (float x = XPrimeraTuberia; x <= XUltimaTuberiaInicial; x += EspacioTuberiasIniciales) CrearTuberiaDelFlujo(x);
     }
 
     /// <summary>A new pipe at the left edge, and the time of the next one.</summary>
     public void NuevoTubo()
     {
-        int tipo = rTipoTuberia();
-        int altura = ObtAlturaTubo();
-        CrearTuberia(tipo, XPrimeraTuberia, altura, false);
+        CrearTuberiaDelFlujo(XPrimeraTuberia);
         tNextTuberia = Time.time + tEntreTubos / multiplicadorVel;
     }
+
+    /// <summary>
+    /// The stream's next pipe at <paramref name="posX"/>: drawn, or in a replay the recorded race's next one with
+    /// its marks; a race keeps each pipe for its replay.
+    /// </summary>
+    private void CrearTuberiaDelFlujo(float posX)
+    {
+        if (repeticion != null && repeticion.NextPipe(out var grabada))
+        {
+            _marcaGrabada = grabada;
+            CrearTuberia(grabada.Tipo, posX, grabada.Altura, false);
+            _marcaGrabada = null;
+            return;
+        }
+        int tipo = rTipoTuberia();
+        int altura = ObtAlturaTubo();
+        var t = CrearTuberia(tipo, posX, altura, false);
+        grabadorRepeticion?.PipeCreated(new RecordedPipe(tipo, altura, t?.goTiroAguila?.activeSelf ?? false, t?.tiempoExtra ?? 0));
+    }
+
+    /// <summary>The marks of the recorded pipe being made, which stand for the drawn ones.</summary>
+    private RecordedPipe? _marcaGrabada;
 
     /// <summary>Pipes placed so far, opening row and stream.</summary>
     public int numTuberiasCreadas;
@@ -48,7 +63,12 @@ public sealed partial class Ctrl_GameCamellos
         tuberia.SetTipo(iTipo, this);
         tuberia.vel = multiplicadorVel * tuberia.vel;
         if (conCajaHielo) tuberia.MostrarCaja(true);
-        if (ConNivel && nivelActHistoria != null) MarcarTuberia(tuberia, nivelActHistoria);
+        if (_marcaGrabada is { } marca)
+        {
+            if (marca.TiempoExtra > 0) tuberia.SetTiempoExtraContrareloj(marca.TiempoExtra);
+            tuberia.ActivarAvisoAguila(marca.Aguila);
+        }
+        else if (ConNivel && nivelActHistoria != null) MarcarTuberia(tuberia, nivelActHistoria);
         return tuberia;
     }
 

@@ -69,6 +69,10 @@ public sealed partial class Ctrl_GameCamellos : MonoBehaviour
     public bool congelando;
     public bool grabandoPartida;
     public IGrabadorPartida? partidaGuardada;
+    /// <summary>Keeps this race for a replay file; none while a replay plays.</summary>
+    public IReplayRecorder? grabadorRepeticion;
+    /// <summary>The replay file this scene plays back instead of a race; null in a race.</summary>
+    public IReplayPlayback? repeticion;
     public GameObject? botPausa;
     public GameObject? goEsperaAmigos;
 
@@ -96,13 +100,16 @@ public sealed partial class Ctrl_GameCamellos : MonoBehaviour
     {
         float now = Time.time;
         var modo = Modo;
-        if (modo is ModoJuego.Solo or ModoJuego.Historia)
+        // A replay moves every lane itself: no bot draws a move, no clock runs out.
+        bool enVivo = repeticion == null;
+        if (enVivo && modo is (ModoJuego.Solo or ModoJuego.Historia))
         {
             for (int b = 0; b < tSigMovBot.Length; b++)
                 if (tSigMovBot[b] > 0 && now > tSigMovBot[b] && !botsCongelados[b]) MoverBot(b);
         }
         if (modo == ModoJuego.OnlineDiferido) partidaGuardada?.ActualizarBots(this);
-        if (modo == ModoJuego.Historia && Tipo == TipoPartida.Cronometro && iniciado)
+        repeticion?.Avanzar();
+        if (enVivo && modo == ModoJuego.Historia && Tipo == TipoPartida.Cronometro && iniciado)
         {
             tRestanteModoCronometro -= Time.deltaTime;
             ActualizarLabelTiempo();

@@ -30,9 +30,11 @@ public static class RaceScene
         RaceSceneObstacles.Build(game);
         game.lSpritesSimbolosColores = GameArt.SimbolosColores.Select(Pictures.Load).ToList();
 
+        // A replay file to play back instead of a race (the command line's --replay, or watching one again).
+        var repeticion = GameManager.Instance?.Carrera?.Replay;
         var canvas = Canvas.Create("Canvas");
         var root = canvas.transform;
-        RaceSceneSlingshot.BuildTouchArea(root, game);
+        if (repeticion == null) RaceSceneSlingshot.BuildTouchArea(root, game);
         RaceSceneLanes.Build(root, game);
         var indicadores = RaceSceneSlingshot.BuildIndicators(root);
         RaceSceneHud.Build(root, game);
@@ -41,6 +43,14 @@ public static class RaceScene
         foreach (var lanzador in game.lObjsLanzadores)
             if (lanzador != null) RaceSceneSlingshot.BuildLauncher(lanzador, game, indicadores, RaceSceneWorlds.OrdenLanzador);
 
+        if (repeticion != null)
+        {
+            // Nothing throws during a playback: not the keys, not the scripted player.
+            if (game.GetComponent<LanzadorMandos>() is { } mandos) mandos.enabled = false;
+            RaceSceneReplay.BuildPlayback(root, game, repeticion);
+            return;
+        }
+        RaceSceneReplay.BuildRecorder(game);
         if (LaunchOptions.Current.Autoplay is { } estilo)
         {
             var jugador = game.gameObject.AddComponent<ScriptedPlayer>();

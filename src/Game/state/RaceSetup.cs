@@ -29,6 +29,9 @@ public sealed record RaceSetup
     /// <summary>The rivals lane by lane from lane 1; null lets the mode choose; bots fill lanes left over.</summary>
     public IReadOnlyList<RaceRival>? Rivals { get; init; }
 
+    /// <summary>A replay file to play back instead of racing: the lanes move as recorded and nobody throws.</summary>
+    public Online.ReplayData? Replay { get; init; }
+
     /// <summary>The modes whose level comes from a level file and whose world and level matter.</summary>
     public bool UsesLevelFile => Mode is ModoJuego.Historia or ModoJuego.OnlineDiferido or ModoJuego.OnlineAmigos;
 
@@ -51,9 +54,9 @@ public sealed record RaceSetup
 
     /// <summary>
     /// The same race one level further on (the next-level button): mode, world, animal and seed carry over; the
-    /// rivals do not, as they were found for this race.
+    /// rivals and a replay do not, as they belong to this race.
     /// </summary>
-    public RaceSetup NextLevel() => this with { Level = Level + 1, Rivals = null };
+    public RaceSetup NextLevel() => this with { Level = Level + 1, Rivals = null, Replay = null };
 
     /// <summary>
     /// The animal raced: the set-up's own when it names a roster animal, otherwise the chosen one

@@ -86,6 +86,7 @@ public sealed class RecordingUploadTests
     [InlineData("""{"iAnimal":"3"}""", "iAnimal")]
     [InlineData("""{"iAnimal":40}""", "iAnimal")]
     [InlineData("""{"sNombre":5}""", "sNombre")]
+    [InlineData("""{"sNombre":"\ud800 half a pair"}""", "not UTF-8")]
     [InlineData("""{"aMomentosPuntos":{}}""", "aMomentosPuntos")]
     [InlineData("""{"aMomentosPuntos":[{"tMomento":"x"}]}""", "tMomento")]
     [InlineData("""{"aMomentosPuntos":[{"multiplicador":1.5}]}""", "multiplicador")]

@@ -13,13 +13,17 @@ public sealed class Ctrl_Aleatoridad
     public List<int> lMemoriaReducidaIndices = new();
     public SeededRandom random;
 
+    /// <summary>The seed this source draws from (the given one, or the one drawn for it).</summary>
+    public int semilla;
+
     /// <param name="confTubos">The level's pipe table; copied, so the weight changes never reach the level.</param>
     /// <param name="rGenerator">Seed; 0 or below draws a seed from the game's shared generator.</param>
     public Ctrl_Aleatoridad(ConfiguracionTubos[]? confTubos, int rGenerator)
     {
         aConfTubos = (confTubos ?? []).Select(c => new ConfiguracionTubos { id = c.id, prob = c.prob }).ToArray();
         // "Unseeded" still goes through the shared generator, which tests seed, so races replay exactly.
-        random = new SeededRandom(rGenerator > 0 ? rGenerator : GameRandom.Range(1, int.MaxValue));
+        semilla = rGenerator > 0 ? rGenerator : GameRandom.Range(1, int.MaxValue);
+        random = new SeededRandom(semilla);
     }
 
     /// <summary>One weighted draw over the entries whose weight is at least 1; 0 when there is none.</summary>

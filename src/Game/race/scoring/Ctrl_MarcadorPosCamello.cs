@@ -60,7 +60,11 @@ public sealed class Ctrl_MarcadorPosCamello : MonoBehaviour
             ActivarParticulas(burst);
         }
         pSumado = Mathf.Clamp(pSumado + multiplicador * pSumar, 0, pCompleto);
+        game?.grabadorRepeticion?.LaneScored(Carril, pSumar, multiplicador);
     }
+
+    /// <summary>This lane's number in the race, 0 the player's; −1 outside a race.</summary>
+    public int Carril => game == null ? -1 : game.marcadoresJugadores.IndexOf(this);
 
     /// <summary>Plays a score burst at the animal, just in front of it.</summary>
     public void ActivarParticulas(int iParticulas)
@@ -77,6 +81,7 @@ public sealed class Ctrl_MarcadorPosCamello : MonoBehaviour
         pAct = pos;
         pSumado = posObj;
         velSuma = vel;
+        game?.grabadorRepeticion?.LanePlaced(Carril, pos, posObj, vel);
         // The sender's speed comes from its last score's class: 5 a slide, 3 a run, 2 or 1 a walk.
         var estado = vel >= 5 ? "Slide" : vel >= 3 ? "Correr" : vel > 0 ? "Andar" : "Quieto";
         ctrlAnimal?.CambiarEstado(estado, false);
@@ -87,6 +92,7 @@ public sealed class Ctrl_MarcadorPosCamello : MonoBehaviour
     {
         pAct = pos;
         pSumado = posObj;
+        game?.grabadorRepeticion?.LanePlaced(Carril, pos, posObj, velSuma);
         Sumar(puntos, multiplicador);
     }
 
@@ -94,6 +100,7 @@ public sealed class Ctrl_MarcadorPosCamello : MonoBehaviour
     {
         this.congelado = congelado;
         objHielo?.SetActive(congelado);
+        game?.grabadorRepeticion?.LaneFrozen(Carril, congelado);
     }
 
     public void SetNombre(string sNombre)
@@ -107,8 +114,12 @@ public sealed class Ctrl_MarcadorPosCamello : MonoBehaviour
         if (imgBarraLlena != null) imgBarraLlena.color = color.WithAlpha(1);
     }
 
+    /// <summary>The frame in which this lane last moved (or stood still): what came later in a frame waits for the next.</summary>
+    public int frameMovido = -1;
+
     public override void Update()
     {
+        frameMovido = Time.frameCount;
         if (pAct == pSumado || congelado || meta)
         {
             ctrlAnimal?.CambiarEstado(pAct >= pCompleto ? "TPOut" : "Quieto", false);
