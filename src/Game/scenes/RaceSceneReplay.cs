@@ -29,13 +29,13 @@ public static class RaceSceneReplay
     }
 
     /// <summary>
-    /// The button right of the panel's board (the boards leave a third of the screen's width free on each side)
+    /// The button right of the panel's board (the widest board, the story end panel, leaves 310 of the 1920 canvas pixels free on each side)
     /// and the line that says where the file went, across the bottom of the screen under the board.
     /// </summary>
     private static void SaveButton(Transform overlay, ReplayRecorder grabador, string suffix)
     {
         var raiz = Ui.Rect(overlay, "Repeticion" + suffix, anchorMin: Vector2.Zero, anchorMax: Vector2.One);
-        var boton = CartoonUi.Boton(raiz, "botGuardarRepeticion" + suffix, "Save replay", new Vector2(-175, 0), new Vector2(300, 120),
+        var boton = CartoonUi.Boton(raiz, "botGuardarRepeticion" + suffix, "Save replay", new Vector2(-152, 0), new Vector2(280, 116),
             GameArt.Ui.BotonMorado, Morado, GameArt.Icons.IconOk, fontSize: 40, anchorMin: new Vector2(1, 0.5f), anchorMax: new Vector2(1, 0.5f));
         Etiqueta(boton, Textos.GuardarRepeticion);
         var mensaje = Ui.Label(raiz, "txtRepeticionGuardada" + suffix, "", 28, new Vector2(0, 26), new Vector2(1860, 44), Color.white,
@@ -108,7 +108,8 @@ public static class RaceSceneReplay
     /// <summary>"Replay over", with watching it again and the menu; the bar stays usable beside it.</summary>
     private static GameObject EndPanel(Transform canvas)
     {
-        var raiz = Ui.Rect(canvas, "vFinRepeticion", position: new Vector2(0, 60), size: new Vector2(900, 420));
+        // Under the lanes, so the end it stands on stays in view.
+        var raiz = Ui.Rect(canvas, "vFinRepeticion", position: new Vector2(0, -60), size: new Vector2(900, 420));
         var panel = CartoonUi.Tablero(raiz, "panel", "Replay over", new Vector2(900, 360), GameArt.Ui.Panel, GameArt.Ui.PanelTitulo,
             new Color(0.99f, 0.95f, 0.85f));
         Ctrl_TraducirTexto.PonerEnHijo(panel.transform, "titulo", Textos.RepeticionTerminada);

@@ -43,7 +43,10 @@ public sealed partial class GameManager
     public void MostrarError(string sError, bool traducido)
     {
         if (txtError != null) txtError.text = traducido ? Traducir(sError) : sError;
-        if (goError != null) goError.SetActive(true);
+        if (goError == null) return;
+        // Above whatever panel the overlay shows already (the shop's welcome on a first run, say).
+        goError.transform.SetAsLastSibling();
+        goError.SetActive(true);
     }
 
     /// <summary>The error panel's own close control.</summary>

@@ -205,9 +205,11 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(expected, _race.Gm.txtError!.text);
         Assert.True(_race.Gm.goError!.activeSelf);
         Assert.Single(Game.LogLines.Skip(lines), l => l.Level == LogLevel.Error && l.Message.Contains("cannot be played"));
-        // Still in the menu, still running.
+        // Still in the menu, still running; the message is on top, where its OK can be pressed.
         Assert.NotNull(Game.Find<Menus.Ctrl_Menu>());
         Assert.Null(Game.Find<ReplayPlayback>());
+        Game.Click("botCerrarError");
+        Assert.False(_race.Gm.goError.activeSelf);
     }
 
     [Fact]

@@ -43,7 +43,8 @@ public sealed class BarraRepeticion : MonoBehaviour
         var estado = r.terminada ? Ctrl_Traducciones.Instance?.ObtTextoTraducido(Textos.RepeticionTerminada) ?? "Replay over"
             : r.pausada ? Ctrl_Traducciones.Instance?.ObtTextoTraducido(Textos.Pausa) ?? "Paused"
             : Velocidad(r.velocidad);
-        txtEstado.text = $"{idioma}   {estado}   {Reloj(segundo)} / {Reloj((int)r.datos.tFin)}";
+        var reloj = Reloj(segundo) + " / " + Reloj((int)r.datos.tFin);
+        txtEstado.text = r.terminada ? estado + "   " + reloj : idioma + "   " + estado + "   " + reloj;
     }
 
     /// <summary>"½×", "1×", "2×".</summary>
