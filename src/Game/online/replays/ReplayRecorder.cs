@@ -8,7 +8,7 @@ namespace Stampede.Game.Online;
 /// Records every race of the race scene for a replay file: the pipes as they enter, and from the start signal
 /// to the result every lane's scores, freezes and live positions on the race clock. At the result the
 /// recording closes into <see cref="terminada"/>, which the result panels' "Save replay" writes to disk.
-/// Events only append to lists, so a race frame without one costs nothing.
+/// Events append values to lists made with room for a long race, so a race frame allocates nothing for them.
 /// </summary>
 public sealed class ReplayRecorder : MonoBehaviour, IReplayRecorder
 {
@@ -24,10 +24,10 @@ public sealed class ReplayRecorder : MonoBehaviour, IReplayRecorder
     /// <summary>Where the replay was saved, once it was.</summary>
     public string? rutaGuardada;
 
-    private readonly List<RecordedPipe> _tuberias = new();
-    private readonly List<momentoPuntos>[] _eventos = Listas<momentoPuntos>();
-    private readonly List<ReplayFreeze>[] _congelaciones = Listas<ReplayFreeze>();
-    private readonly List<ReplayPosition>[] _posiciones = Listas<ReplayPosition>();
+    private readonly List<RecordedPipe> _tuberias = new(256);
+    private readonly List<(float t, float puntos, int multiplicador)>[] _eventos = Listas<(float, float, int)>(256);
+    private readonly List<ReplayFreeze>[] _congelaciones = Listas<ReplayFreeze>(32);
+    private readonly List<ReplayPosition>[] _posiciones = Listas<ReplayPosition>(0);
 
     public void PipeCreated(RecordedPipe pipe)
     {
@@ -43,7 +43,7 @@ public sealed class ReplayRecorder : MonoBehaviour, IReplayRecorder
     public void LaneScored(int lane, float puntos, int multiplicador)
     {
         if (grabando && lane >= 0 && lane < Carriles)
-            _eventos[lane].Add(new momentoPuntos { tMomento = T, puntos = puntos, multiplicador = multiplicador });
+            _eventos[lane].Add((T, puntos, multiplicador));
     }
 
     public void LaneFrozen(int lane, bool congelado)
@@ -93,7 +93,11 @@ public sealed class ReplayRecorder : MonoBehaviour, IReplayRecorder
             r.carriles.Add(new ReplayLane
             {
                 carril = i,
-                grabacion = new datos { iAnimal = animal, sNombre = m.nombre, aMomentosPuntos = _eventos[i].ToArray() },
+                grabacion = new datos
+                {
+                    iAnimal = animal, sNombre = m.nombre,
+                    aMomentosPuntos = _eventos[i].Select(e => new momentoPuntos { tMomento = e.t, puntos = e.puntos, multiplicador = e.multiplicador }).ToArray(),
+                },
                 congelaciones = new List<ReplayFreeze>(_congelaciones[i]),
                 posiciones = new List<ReplayPosition>(_posiciones[i]),
             });
@@ -134,10 +138,10 @@ public sealed class ReplayRecorder : MonoBehaviour, IReplayRecorder
         }
     }
 
-    private static List<T>[] Listas<T>()
+    private static List<T>[] Listas<T>(int capacidad)
     {
         var l = new List<T>[Carriles];
-        for (int i = 0; i < Carriles; i++) l[i] = new List<T>();
+        for (int i = 0; i < Carriles; i++) l[i] = new List<T>(capacidad);
         return l;
     }
 }
