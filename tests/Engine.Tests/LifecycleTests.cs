@@ -78,6 +78,36 @@ public class LifecycleTests
         Assert.Equal(["Awake", "OnEnable", "Start"], r.Calls.Take(3));
     }
 
+    [Theory]
+    [InlineData("enable")]
+    [InlineData("activate")]
+    [InlineData("reparent")]
+    public void A_woken_behaviour_waiting_for_its_start_gets_it_the_frame_it_can(string how)
+    {
+        using var game = EngineFixture.Empty();
+        var holder = new GameObject("holder");
+        var r = holder.AddComponent<Recorder>();
+        var off = new GameObject("off");
+        // Woken, then kept from starting: switched off, its object hidden, or moved under a hidden parent.
+        switch (how)
+        {
+            case "enable": r.enabled = false; break;
+            case "activate": holder.SetActive(false); break;
+            case "reparent": off.SetActive(false); holder.transform.SetParent(off.transform); break;
+        }
+        game.RunFrames(3);
+        Assert.DoesNotContain("Start", r.Calls);
+        switch (how)
+        {
+            case "enable": r.enabled = true; break;
+            case "activate": holder.SetActive(true); break;
+            case "reparent": holder.transform.SetParent(null); break;
+        }
+        game.RunFrames(1);
+        Assert.Single(r.Calls, "Start");
+        Assert.Equal("LateUpdate", r.Calls[^1]);
+    }
+
     private sealed class Spawner : MonoBehaviour
     {
         public int Updates;

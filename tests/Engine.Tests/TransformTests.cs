@@ -52,6 +52,22 @@ public class TransformTests
         else Assert.NotEqual(before, child.position);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 0f, 0f, 0f)]
+    [InlineData(2f, 0.5f, 30f, 10f, -4f)]
+    [InlineData(-1.5f, 3f, -135f, -250f, 80f)]
+    [InlineData(0.65f, 0.65f, 720f, 0.1f, 0.2f)]
+    public void A_root_matrix_is_its_scale_then_rotation_then_translation(float sx, float sy, float degrees, float x, float y)
+    {
+        using var game = EngineFixture.Empty();
+        var t = new GameObject("t").transform;
+        t.localScale = new Vector3(sx, sy, 1);
+        t.localRotationZ = degrees;
+        t.localPosition = new Vector3(x, y, 2);
+        var expected = Matrix4x4.CreateScale(sx, sy, 1) * Matrix4x4.CreateRotationZ(degrees * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(x, y, 2);
+        Assert.Equal(expected, t.localToWorldMatrix);
+    }
+
     [Fact]
     public void Resizing_an_element_moves_the_elements_anchored_to_its_corner()
     {

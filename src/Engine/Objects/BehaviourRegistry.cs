@@ -12,6 +12,8 @@ internal sealed class BehaviourRegistry
     // sequence pass visits those few instead of every behaviour.
     private readonly List<MonoBehaviour> _withCoroutines = new();
     private long _nextOrder;
+    private int _registrations;
+    private int _idleRegistrations = -1, _idleHierarchy, _idleEnables;
     private MonoBehaviour[] _buffer = new MonoBehaviour[64];
     private MonoBehaviour[] _startBuffer = new MonoBehaviour[16];
 
@@ -20,6 +22,7 @@ internal sealed class BehaviourRegistry
     public void Register(MonoBehaviour b)
     {
         b.RegistrationOrder = _nextOrder++;
+        _registrations++;
         b.Registered = true;
         _all.Add(b);
         if (b.Overrides.Has(LifecycleFlags.Update)) _update.Add(b);
@@ -72,6 +75,10 @@ internal sealed class BehaviourRegistry
     /// </summary>
     public void RunStarts()
     {
+        if (_pendingStart.Count == 0) return;
+        // Nothing can have become startable since a pass that started nothing unless a behaviour was woken,
+        // enabled or disabled, or the hierarchy changed: then the waiting ones (inactive, most of them) wait on.
+        if (_idleRegistrations == _registrations && _idleHierarchy == GameObject.HierarchyVersion && _idleEnables == Behaviour.EnableVersion) return;
         while (_pendingStart.Count > 0)
         {
             int n = _pendingStart.Count;
@@ -90,6 +97,9 @@ internal sealed class BehaviourRegistry
             _pendingStart.RemoveAll(StartedOrGone);
             if (!any) break;
         }
+        _idleRegistrations = _registrations;
+        _idleHierarchy = GameObject.HierarchyVersion;
+        _idleEnables = Behaviour.EnableVersion;
     }
 
     private static readonly Predicate<MonoBehaviour> StartedOrGone = b => b.Destroyed || b.Started;

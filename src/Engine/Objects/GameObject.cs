@@ -66,6 +66,9 @@ public sealed class GameObject
     /// <summary>Called after any change to an object's own flag, its destroyed state or its parent.</summary>
     internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyVersion);
 
+    /// <summary>The count of such changes so far, for passes that can skip work while nothing has changed.</summary>
+    internal static int HierarchyVersion => Volatile.Read(ref s_hierarchyVersion);
+
     public ReadOnlyListView<Component> Components => new(_components);
 
     internal List<Component> ComponentList => _components;

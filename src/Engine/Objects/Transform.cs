@@ -174,10 +174,29 @@ public class Transform : Component
         }
     }
 
-    internal Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) *
-        Matrix4x4.CreateRotationZ(_localRotation * Mathf.Deg2Rad) *
-        Matrix4x4.CreateTranslation(localPosition);
+    /// <summary>
+    /// Scale, then rotation about z, then translation, written out: the same numbers the three matrices
+    /// multiplied would give (every other term of those products is a zero), without the two full products.
+    /// </summary>
+    internal Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            float c = 1, s = 0;
+            if (_localRotation != 0)
+            {
+                float radians = _localRotation * Mathf.Deg2Rad;
+                c = MathF.Cos(radians);
+                s = MathF.Sin(radians);
+            }
+            var p = localPosition;
+            return new Matrix4x4(
+                _localScale.X * c, _localScale.X * s, 0, 0,
+                _localScale.Y * -s, _localScale.Y * c, 0, 0,
+                0, 0, _localScale.Z, 0,
+                p.X, p.Y, p.Z, 1);
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
 
