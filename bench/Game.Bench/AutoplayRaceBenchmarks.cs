@@ -8,11 +8,19 @@ namespace Stampede.Game.Bench;
 /// A 90-second story race played headless by the skilled scripted player: level 1-8 (three bots, the pipe
 /// stream, the sky items), the player throwing whenever a shot is loaded. Real time ÷ the measured time is how
 /// much faster than real time a race simulates (goal: at least 1,000×). Tools simulate thousands of races in
-/// one process, so the races measured are the ones after a few warm-up races have had their code compiled
-/// at full optimisation; nine of them, so the median holds on a busy machine.
+/// one process, so the races measured are the ones after warm-up races have had their code compiled at full
+/// optimisation; nine of them, so the median holds on a busy machine.
 /// </summary>
+/// <remarks>
+/// The runtime optimises a method in steps (quick code, then code that counts what runs, then code optimised
+/// from those counts), each step waiting until no new quick code has been made for a moment. Races keep
+/// reaching new code for a while (the finish, the panels, a first freeze), so a race's code is fully optimised
+/// only after some twenty-five races: with four warm-up races the measured ones ran half-optimised code at
+/// half the speed, and their time said more about the compiler than the race. Thirty warm-ups cost about
+/// three seconds.
+/// </remarks>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 4, iterationCount: 9, invocationCount: 1)]
+[SimpleJob(launchCount: 1, warmupCount: 30, iterationCount: 9, invocationCount: 1)]
 public class AutoplayRaceBenchmarks
 {
     /// <summary>Seconds of race simulated per invocation, at 60 frames a second.</summary>
