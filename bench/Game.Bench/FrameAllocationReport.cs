@@ -7,7 +7,9 @@ namespace Stampede.Game.Bench;
 /// Bytes the game thread allocates per headless frame once a scene has settled, and per build of that
 /// frame's draw list: an empty engine, the menu, and a story race after its countdown. Prints the smallest,
 /// the median and the largest frame of each, so a frame that makes objects (a new pipe, a cloud) shows as the
-/// largest without hiding the steady cost. Goal: 0 B for a steady frame.
+/// largest without hiding the steady cost. Goal: 0 B for a steady frame. For the races it then plays the
+/// same frames again (same seed, same race) with the engine's per-source counting on, and lists where the
+/// bytes were made.
 /// </summary>
 internal static class FrameAllocationReport
 {
@@ -18,8 +20,8 @@ internal static class FrameAllocationReport
     {
         Report("empty engine frame", () => HeadlessGame.Start(new HeadlessOptions { StartScene = "", Game = new NoGame(), ResourceRoot = BenchGame.ResourceRoot() }));
         Report("menu frame", () => HeadlessGame.Start(new HeadlessOptions { Game = new StampedeGame(), ResourceRoot = BenchGame.ResourceRoot(), Seed = 1 }));
-        Report("story race frame (1-4)", () => StartRace(BenchGame.ResourceRoot()));
-        Report("story race frame (1-8) with the skilled scripted player", () => AutoplayRaceBenchmarks.StartAutoplayRace(BenchGame.ResourceRoot(), 1, 8));
+        Report("story race frame (1-4)", () => StartRace(BenchGame.ResourceRoot()), sources: true);
+        Report("story race frame (1-8) with the skilled scripted player", () => AutoplayRaceBenchmarks.StartAutoplayRace(BenchGame.ResourceRoot(), 1, 8), sources: true);
         return 0;
     }
 
@@ -35,7 +37,32 @@ internal static class FrameAllocationReport
         return game;
     }
 
-    private static void Report(string name, Func<HeadlessGame> start)
+    private static void Report(string name, Func<HeadlessGame> start, bool sources = false)
+    {
+        Frames(name, start);
+        if (sources) Sources(name, start);
+    }
+
+    /// <summary>The measured frames once more with the counting per source on: the sources, largest first.</summary>
+    private static void Sources(string name, Func<HeadlessGame> start)
+    {
+        using var game = start();
+        game.RunFrames(SettleFrames);
+        FrameAllocations.Reset();
+        FrameAllocations.Enabled = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunFrames(MeasuredFrames);
+        long total = GC.GetAllocatedBytesForCurrentThread() - before;
+        FrameAllocations.Enabled = false;
+        var bySource = FrameAllocations.BySource.OrderByDescending(kv => kv.Value).ToList();
+        long attributed = bySource.Sum(kv => kv.Value);
+        Console.WriteLine($"{name}, where its {total} B over {MeasuredFrames} frames were made:");
+        foreach (var (source, bytes) in bySource.Take(12)) Console.WriteLine($"  {bytes,8} B  {source}");
+        if (bySource.Count > 12) Console.WriteLine($"  {bySource.Skip(12).Sum(kv => kv.Value),8} B  {bySource.Count - 12} smaller sources");
+        Console.WriteLine($"  {total - attributed,8} B  elsewhere (contact records, the counting itself)");
+    }
+
+    private static void Frames(string name, Func<HeadlessGame> start)
     {
         using var game = start();
         game.RunFrames(SettleFrames);

@@ -130,24 +130,33 @@ public sealed class GameRuntime : IDisposable
     public void Frame(RawInput input, double realSeconds)
     {
         using var _ = Enter();
+        long mark = FrameAllocations.Mark();
         Input.Feed(input);
         int steps = Clock.BeginFrame(realSeconds);
-
         RunPostedWork();
         SceneHost.ApplyPendingLoad();
+        FrameAllocations.Add("input, queued work, scene loads", mark);
 
+        mark = FrameAllocations.Mark();
         Behaviours.RunStarts();
+        FrameAllocations.Add("starts", mark);
+        mark = FrameAllocations.Mark();
         EventSystem.Process();
+        FrameAllocations.Add("pointer and button events", mark);
+        mark = FrameAllocations.Mark();
         Behaviours.RunStarts();
+        FrameAllocations.Add("starts", mark);
 
         for (int i = 0; i < steps; i++) RunFixedStep();
 
         Behaviours.RunUpdate();
         Behaviours.RunCoroutines(Clock);
         Behaviours.RunLateUpdate();
+        mark = FrameAllocations.Mark();
         Lifetime.ApplyDestroys();
         Input.EndFrame();
         Audio.Update(Clock.UnscaledTime);
+        FrameAllocations.Add("destroys, end of frame", mark);
     }
 
     private void RunPostedWork()

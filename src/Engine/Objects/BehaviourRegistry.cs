@@ -104,11 +104,11 @@ internal sealed class BehaviourRegistry
 
     private static readonly Predicate<MonoBehaviour> StartedOrGone = b => b.Destroyed || b.Started;
 
-    public void RunUpdate() => Walk(_update, static b => b.Update());
+    public void RunUpdate() => Walk(_update, static b => b.Update(), "Update");
 
-    public void RunFixedUpdate() => Walk(_fixed, static b => b.FixedUpdate());
+    public void RunFixedUpdate() => Walk(_fixed, static b => b.FixedUpdate(), "FixedUpdate");
 
-    public void RunLateUpdate() => Walk(_late, static b => b.LateUpdate());
+    public void RunLateUpdate() => Walk(_late, static b => b.LateUpdate(), "LateUpdate");
 
     /// <summary>
     /// Steps the sequences of the behaviours registered before this pass, in registration order. A sequence
@@ -133,17 +133,22 @@ internal sealed class BehaviourRegistry
                 b.InCoroutineList = false;
                 continue;
             }
-            if (b.gameObject.activeInHierarchy) b.StepCoroutines(clock);
+            if (!b.gameObject.activeInHierarchy) continue;
+            long mark = FrameAllocations.Mark();
+            b.StepCoroutines(clock);
+            FrameAllocations.Add("sequences", b.GetType(), mark);
         }
     }
 
-    private void Walk(List<MonoBehaviour> list, Action<MonoBehaviour> call)
+    private void Walk(List<MonoBehaviour> list, Action<MonoBehaviour> call, string part)
     {
         int n = Snapshot(list);
+        bool measure = FrameAllocations.Enabled;
         for (int i = 0; i < n; i++)
         {
             var b = _buffer[i];
             if (!b.Started || b.Destroyed || !b.isActiveAndEnabled) continue;
+            long mark = measure ? FrameAllocations.Mark() : 0;
             try
             {
                 call(b);
@@ -152,6 +157,7 @@ internal sealed class BehaviourRegistry
             {
                 Debug.LogError($"{b}: {e}");
             }
+            if (measure) FrameAllocations.Add(part, b.GetType(), mark);
         }
         Array.Clear(_buffer, 0, n);
     }

@@ -52,10 +52,12 @@ public sealed class PhysicsWorld
     /// </remarks>
     public void Step(float dt)
     {
+        long mark = FrameAllocations.Mark();
         for (int i = 0; i < _statics.Count; i++) _statics[i].SyncStaticBody();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PushTransform();
         World.Step(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PullTransform();
+        FrameAllocations.Add("physics step", mark);
         Dispatch();
     }
 
@@ -124,7 +126,12 @@ public sealed class PhysicsWorld
         if (c.attachedRigidbody != null && c.attachedRigidbody.gameObject != c.gameObject)
             AddBehaviours(c.attachedRigidbody.gameObject, targets);
         foreach (var m in targets)
-            if (m.isActiveAndEnabled) m.SafeCall(ContactCall.Invoke, call);
+        {
+            if (!m.isActiveAndEnabled) continue;
+            long mark = FrameAllocations.Mark();
+            m.SafeCall(ContactCall.Invoke, call);
+            FrameAllocations.Add("contact calls", m.GetType(), mark);
+        }
         ScratchList<MonoBehaviour>.Return(targets);
     }
 
