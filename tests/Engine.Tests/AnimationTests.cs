@@ -30,6 +30,29 @@ public class AnimationTests
     }
 
     [Fact]
+    public void A_held_pose_puts_back_what_other_code_moved_and_leaves_a_still_child_alone()
+    {
+        using var game = EngineFixture.Empty();
+        var go = new GameObject("animal");
+        var child = new GameObject("tail");
+        child.transform.SetParent(go.transform, false);
+        var anim = go.AddComponent<Animator>();
+        var still = new Vector3(2, 3, 0);
+        anim.AddClip(new AnimationClip("hold", 1f,
+            new AnimationTrack(AnimatedProperty.Scale, (0, still), (1, still)),
+            new AnimationTrack(AnimatedProperty.Position, (0, new Vector3(5, 0, 0)), (1, new Vector3(5, 0, 0))) { Path = "tail" }) { loop = true });
+        anim.Play("hold");
+        game.RunFrames(2);
+        Assert.Equal(still, go.transform.localScale);
+        Assert.Equal(new Vector3(5, 0, 0), child.transform.localPosition);
+        // Something else (a hover, a press) scales the object: the held key wins again on the next frame.
+        go.transform.localScale = Vector3.One;
+        game.RunFrames(1);
+        Assert.Equal(still, go.transform.localScale);
+        Assert.Equal(new Vector3(10, 0, 0), child.transform.position);
+    }
+
+    [Fact]
     public void A_fade_clip_drives_the_group_alpha_and_goes_on_to_its_next_clip()
     {
         using var game = EngineFixture.Empty();

@@ -133,15 +133,21 @@ public sealed class Animator : MonoBehaviour
             var v = track.Sample(_time);
             switch (track.Property)
             {
+                // A value the target already has (a held key, a still pose) is not set again: setting it would mark
+                // the target's subtree as moved and have every world matrix below it made again next frame.
                 case AnimatedProperty.Position:
-                    if (target is RectTransform rt) rt.anchoredPosition = new Vector2(v.X, v.Y);
-                    else target.localPosition = v;
+                    if (target is RectTransform rt)
+                    {
+                        var p = new Vector2(v.X, v.Y);
+                        if (!Same(rt.anchoredPosition.X, p.X) || !Same(rt.anchoredPosition.Y, p.Y)) rt.anchoredPosition = p;
+                    }
+                    else if (!Same(target.localPosition, v)) target.localPosition = v;
                     break;
                 case AnimatedProperty.Scale:
-                    target.localScale = v;
+                    if (!Same(target.localScale, v)) target.localScale = v;
                     break;
                 case AnimatedProperty.Rotation:
-                    target.localRotationZ = v.X;
+                    if (!Same(target.localRotationZ, v.X)) target.localRotationZ = v.X;
                     break;
                 case AnimatedProperty.Alpha:
                     SetAlpha(target.gameObject, v.X);
@@ -152,6 +158,11 @@ public sealed class Animator : MonoBehaviour
             }
         }
     }
+
+    /// <summary>The same bits, so even a zero's sign is kept as the animation gives it.</summary>
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
 
     private static void SetAlpha(GameObject go, float a)
     {
