@@ -16,12 +16,6 @@ public static class DuelSceneHud
     /// <summary>The energy bar is 156 units wide when full (the player sets its width); it is drawn this much larger.</summary>
     private const float EscalaBarra = 2.4f;
 
-    private static readonly string[] Controles =
-    [
-        "Hold the left half, A or Left Shift",
-        "Hold the right half, L or Right Shift",
-    ];
-
     /// <summary>Builds the displays of both players into them; returns player 2's name label and controls line.</summary>
     public static (Text Nombre2, GameObject Controles2) Build(Transform canvas, Ctrl_Player p1, Ctrl_Player p2, DuelStart inicio)
     {
@@ -95,11 +89,16 @@ public static class DuelSceneHud
     private static GameObject Hint(Transform canvas, int i)
     {
         var bottom = new Vector2(0.5f, 0);
-        var t = Ui.Label(canvas, "txtControles" + (i + 1), Controles[i], 34, new Vector2((i == 0 ? -1 : 1) * 510, 50), new Vector2(760, 60),
+        var t = Ui.Label(canvas, "txtControles" + (i + 1), "", 34, new Vector2((i == 0 ? -1 : 1) * 510, 50), new Vector2(900, 60),
             Color.white, TextAnchor.MiddleCenter, bottom, bottom);
         t.outlineColor = new Color(0.1f, 0.2f, 0.05f, 0.8f);
         t.outlineWidth = 3;
         t.raycastTarget = false;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 20;
+        var hint = t.gameObject.AddComponent<DuelShieldHint>();
+        hint.txtControles = t;
+        hint.player = i + 1;
         return t.gameObject;
     }
 

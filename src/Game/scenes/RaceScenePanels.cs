@@ -43,11 +43,14 @@ public static class RaceScenePanels
         LeaveButtons(panel, game, "Pausa", -85, next: false);
         // Small print on the cream board, clear of the buttons and of the board's rim: the regular face without
         // an outline stays readable at this size.
-        var controles = Ui.Label(panel, "txtControles", "", 30, new Vector2(0, -212), new Vector2(900, 80), new Color(0.35f, 0.25f, 0.2f));
+        var controles = Ui.Label(panel, "txtControles", "", 30, new Vector2(0, -210), new Vector2(900, 96), new Color(0.35f, 0.25f, 0.2f));
         controles.outlineWidth = 0;
         controles.wrap = true;
         controles.resizeTextForBestFit = true;
-        Ctrl_TraducirTexto.Poner(controles, Textos.ControlesLanzador);
+        controles.resizeTextMinSize = 18;
+        var nombres = controles.gameObject.AddComponent<TextoControles>();
+        nombres.texto = Ctrl_TraducirTexto.Poner(controles, Textos.ControlesLanzador);
+        nombres.acciones.AddRange([(InputActions.Aim, 1), (InputActions.Release, 1), (InputActions.Pause, 1)]);
         return overlay;
     }
 
