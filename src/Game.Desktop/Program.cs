@@ -146,7 +146,7 @@ public static class Program
                 runtime.SetSingleton(launch);
                 var later = new LaterLaunches();
                 runtime.SetSingleton(later);
-                instance.Listen(handOver => runtime.Post(() => later.Receive(handOver.Link, handOver.Args)));
+                instance.Listen(handOver => runtime.Post(() => later.Receive(handOver.Link, handOver.Args, handOver.Replay)));
                 runtime.SetSingleton<IExternalOpener>(new DesktopExternalOpener());
                 runtime.SetSingleton<Online.IPortapapeles>(new DesktopClipboard());
                 // The desktop's adverts are our own house adverts.
@@ -199,10 +199,10 @@ public static class Program
             Console.Error.WriteLine($"Slingshot Stampede is already running on the data folder {dataDir}; give this run a --data-dir of its own.");
             exitCode = AlreadyRunningExitCode;
         }
-        else if (SingleInstance.Send(dataDir, new HandOver(launch.Link, args), HandOverTimeout))
+        else if (SingleInstance.Send(dataDir, new HandOver(launch.Link, args, launch.ReplayFile), HandOverTimeout))
         {
-            Console.Error.WriteLine(launch.Link != null
-                ? $"Slingshot Stampede is already running on the data folder {dataDir}; the link was handed to it."
+            Console.Error.WriteLine(launch.Link != null ? $"Slingshot Stampede is already running on the data folder {dataDir}; the link was handed to it."
+                : launch.ReplayFile != null ? $"Slingshot Stampede is already running on the data folder {dataDir}; the replay was handed to it."
                 : $"Slingshot Stampede is already running on the data folder {dataDir}; switch to its window.");
         }
         else

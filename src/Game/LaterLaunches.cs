@@ -5,7 +5,8 @@ namespace Stampede.Game;
 /// <summary>
 /// Launches of the game on this run's data folder after it started: the desktop hands each one to the running
 /// copy instead of starting a second game. A link (an invitation) is kept as the launch link is, and announced
-/// for the online screens; the rest of such a command line is only logged, the running game going on as it is.
+/// for the online screens; a replay file (opened from the desktop) is played at once, from whatever screen shows; the
+/// rest of such a command line is only logged, the running game going on as it is.
 /// </summary>
 public sealed class LaterLaunches
 {
@@ -18,8 +19,14 @@ public sealed class LaterLaunches
     public static LaterLaunches? Current => GameRuntime.CurrentOrNull?.GetSingleton<LaterLaunches>();
 
     /// <summary>Takes one later launch's request, on the game's thread.</summary>
-    public void Receive(string? link, IReadOnlyList<string> args)
+    public void Receive(string? link, IReadOnlyList<string> args, string? replay = null)
     {
+        if (!string.IsNullOrEmpty(replay))
+        {
+            Debug.Log("the game was launched again on this data folder with a replay file; this copy plays it");
+            Scenes.ReplayStart.Reproducir(replay);
+            return;
+        }
         if (string.IsNullOrEmpty(link))
         {
             Debug.Log($"the game was launched again on this data folder ({args.Count} arguments, no link); this copy goes on as it is");

@@ -139,6 +139,25 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_opened_while_the_game_runs_plays_in_the_running_copy()
+    {
+        // Mid-race, paused: the file opened from the desktop is handed over and takes the screen.
+        _race.Load(RaceSetup.Historia(1, 5));
+        _race.RunCountdown();
+        Game.Run(() => _race.Race.ClickPausa(true));
+        var path = Path.Combine(_race.DataDir, "corta" + ReplayFiles.Extension);
+        File.WriteAllBytes(path, ReplayJson.Escribir(Corta()));
+
+        Game.Run(() => new LaterLaunches().Receive(null, [path], path));
+        Game.RunFrames(2);
+
+        var playback = Game.Find<ReplayPlayback>();
+        Assert.NotNull(playback);
+        Assert.Equal(1, Game.Run(() => Time.timeScale));
+        Assert.True(Game.RunUntil(() => playback!.terminada, 20));
+    }
+
+    [Fact]
     public void Pause_stops_the_playback_clock_and_the_keys_step_the_speed()
     {
         var playback = Play(Corta());
