@@ -35,6 +35,12 @@ public sealed class FocoBotones : MonoBehaviour
         var foco = panel.gameObject.AddComponent<FocoBotones>();
         foco.botones.AddRange(botones);
         foco.marco = marco;
+        // A click takes the focus along, so keys carry on from the button the mouse pressed last.
+        for (int i = 0; i < botones.Length; i++)
+        {
+            int indice = i;
+            botones[i].onClick.AddListener(() => foco.Enfocar(indice));
+        }
         return foco;
     }
 

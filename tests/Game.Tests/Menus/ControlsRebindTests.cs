@@ -98,6 +98,18 @@ public class ControlsRebindTests : IDisposable
         Assert.Equal("J, Gamepad 1 A", Shown(g, InputActions.Release));
     }
 
+    [Fact]
+    public void After_a_click_the_keys_carry_on_from_the_clicked_binding()
+    {
+        using var g = OpenControls();
+        g.Game.Click(Chip(InputActions.Pause, 1, 1));
+        Press(g.Game, "Escape");
+        Press(g.Game, "UpArrow");
+        Press(g.Game, "Return");
+        Press(g.Game, "N");
+        Assert.Equal("Esc, N, Gamepad 1 B, Gamepad 2 Back, Gamepad 2 B", Shown(g, InputActions.Back));
+    }
+
     [Theory]
     // new control for Throw's add button  answer    named in the question        Throw afterwards                           the other action afterwards
     [InlineData("P",                       "use",    "Pause",                     "Space, Gamepad 1 A, P",                   "pause", "Esc, Gamepad 1 Start, Gamepad 2 Start")]
