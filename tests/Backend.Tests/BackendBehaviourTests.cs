@@ -135,6 +135,27 @@ public abstract class BackendBehaviourTests<TCluster>(TCluster cluster) : IClass
     }
 
     [SkippableFact]
+    public async Task Every_server_tells_one_clock_and_a_rooms_start_moment_on_it_reaches_the_other_player()
+    {
+        RequireCluster();
+        var before = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+        var (t0, t1) = (await Client(0).Realtime.ServerTimeAsync(), await Client(1).Realtime.ServerTimeAsync());
+        var after = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+        Assert.InRange(t0, before - 0.01, after + 0.01);
+        Assert.InRange(t1, t0, after + 0.01);
+
+        var room = Ids.LiveRoomId();
+        var heard = new Recorder<IRealtimeSnapshot>();
+        using var listening = Client(0).Realtime.Reference($"online/{room}/inicio").ListenValue(heard.Add);
+        await Client(1).Realtime.Reference($"online/{room}/inicio").SetValueAsync(t1 + 4.25);
+        Assert.Equal(t1 + 4.25, (await heard.WaitUntilAsync(s => s[^1].Exists))[^1].Value);
+
+        var code = Ids.RoomCode();
+        await Client(1).Documents.Document($"partida/{code}").MergeAsync(new Dictionary<string, object?> { ["momento_inicio"] = t1 + 4.25 });
+        Assert.Equal(t1 + 4.25, (await Client(0).Documents.Document($"partida/{code}").GetSnapshotAsync()).Fields["momento_inicio"]);
+    }
+
+    [SkippableFact]
     public async Task Pushed_children_get_unique_keys_in_creation_order()
     {
         RequireCluster();

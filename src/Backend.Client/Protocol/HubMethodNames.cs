@@ -15,6 +15,9 @@ public static class HubMethodNames
     public const string StopListeningTree = "StopListeningTree";
     public const string SetTreeValue = "SetTreeValue";
 
+    /// <summary>The server's clock: seconds since 1970 (UTC), with fraction.</summary>
+    public const string GetServerTime = "GetServerTime";
+
     /// <summary>Server to client: a listened document changed.</summary>
     public const string DocumentChanged = "DocumentChanged";
 

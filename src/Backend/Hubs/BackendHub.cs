@@ -86,6 +86,13 @@ internal sealed class BackendHub(
         return outcome.Version;
     });
 
+    /// <summary>
+    /// The server's clock, one clock for every client: live races write start moments in it, and each client
+    /// counts down against it with its own offset.
+    /// </summary>
+    public Task<double> GetServerTime() => Guard(nameof(GetServerTime), null, () =>
+        Task.FromResult(time.GetUtcNow().ToUnixTimeMilliseconds() / 1000.0));
+
     public override Task OnDisconnectedAsync(Exception? exception)
     {
         listens.RemoveConnection(Context.ConnectionId);

@@ -54,7 +54,7 @@ internal static class DocumentRules
                 if (JsonChecks.Integer(v, field.Name, 1, 13) is not (2 or 5 or 8 or 11))
                     throw RequestRefusedException.Value("\"index_nivel\" must be one of 2, 5, 8, 11.");
                 break;
-            case "momento_creacion": JsonChecks.Moment(v, field.Name); break;
+            case "momento_creacion" or "momento_inicio": JsonChecks.Moment(v, field.Name); break;
             case "iniciar": JsonChecks.Integer(v, field.Name, 0, 1); break;
             case "sigPartida":
                 if (!LayoutNames.IsRoomCode(JsonChecks.Text(v, field.Name)))

@@ -6,7 +6,8 @@ namespace Stampede.Backend.Rules;
 
 /// <summary>
 /// What the realtime tree accepts: the two-player rooms under "online" and the log of created rooms.
-/// Listening is allowed only on a room's "ready" flag and on a role node (or below), so nobody can watch every room.
+/// Listening is allowed only on a room's "ready" flag, its start moment "inicio" and on a role node (or below), so
+/// nobody can watch every room.
 /// </summary>
 internal static class TreeRules
 {
@@ -15,17 +16,16 @@ internal static class TreeRules
     public static void CheckListenPath(string? path)
     {
         var s = Segments(path);
-        if (IsRoomScope(s) && (s.Length == 3 || s.Length == 4 && s[2] != "ready" && RoleFields.Contains(s[3]))) return;
-        throw RequestRefusedException.Path("Only online/{room id}/ready and online/{room id}/{role}[/{field}] can be listened to.");
+        if (IsListenable(s)) return;
+        throw RequestRefusedException.Path("Only online/{room id}/ready, online/{room id}/inicio and online/{room id}/{role}[/{field}] can be listened to.");
     }
 
-    public static bool IsListenable(string path)
-    {
-        var s = path.Split('/');
-        return IsRoomScope(s) && (s.Length == 3 || s.Length == 4 && s[2] != "ready" && RoleFields.Contains(s[3]));
-    }
+    public static bool IsListenable(string path) => IsListenable(path.Split('/'));
 
-    /// <summary>The node whose writes are serialised together: a role node, a ready flag or a created-room entry.</summary>
+    private static bool IsListenable(string[] s) =>
+        IsRoomScope(s) && (s.Length == 3 || s.Length == 4 && LayoutNames.Roles.Contains(s[2]) && RoleFields.Contains(s[3]));
+
+    /// <summary>The node whose writes are serialised together: a role node, a ready flag, a start moment or a created-room entry.</summary>
     public static string ScopeOf(string path) => string.Join('/', path.Split('/').Take(3));
 
     public static void CheckWrite(string? path, JsonElement? value)
@@ -45,6 +45,8 @@ internal static class TreeRules
         if (IsRoomScope(s))
         {
             if (s.Length == 3 && s[2] == "ready") { JsonChecks.Boolean(v, "ready"); return; }
+            // The moment the room's race starts, on the server's clock.
+            if (s.Length == 3 && s[2] == Inicio) { JsonChecks.Moment(v, Inicio); return; }
             if (s.Length == 3)
             {
                 JsonChecks.Object(v, "A role node");
@@ -62,9 +64,9 @@ internal static class TreeRules
                     throw RequestRefusedException.Value($"A role node set whole must hold each of {string.Join(", ", RoleFields)} once.");
                 return;
             }
-            if (s.Length == 4 && s[2] != "ready") { CheckRoleField(s[3], v); return; }
+            if (s.Length == 4 && LayoutNames.Roles.Contains(s[2])) { CheckRoleField(s[3], v); return; }
         }
-        throw RequestRefusedException.Path("The tree holds only online/{room id}/ready, online/{room id}/{role}/{field} and partidas_creadas/{key}/nombre.");
+        throw RequestRefusedException.Path("The tree holds only online/{room id}/ready, online/{room id}/inicio, online/{room id}/{role}/{field} and partidas_creadas/{key}/nombre.");
     }
 
     private static void CheckRoleField(string name, JsonElement value)
@@ -81,8 +83,11 @@ internal static class TreeRules
         }
     }
 
+    private const string Inicio = "inicio";
+
     private static bool IsRoomScope(string[] s) =>
-        s.Length >= 3 && s[0] == LayoutNames.LiveRooms && LayoutNames.IsLiveRoomId(s[1]) && (s[2] == "ready" || LayoutNames.Roles.Contains(s[2]));
+        s.Length >= 3 && s[0] == LayoutNames.LiveRooms && LayoutNames.IsLiveRoomId(s[1])
+        && (s[2] == "ready" || s[2] == Inicio && s.Length == 3 || LayoutNames.Roles.Contains(s[2]));
 
     private static string[] Segments(string? path) => (path ?? "").Split('/');
 }

@@ -9,6 +9,13 @@ namespace Stampede.Game.Online;
 /// own scoring move and replays each rival's on that rival's lane. Its subscriptions end when the race it
 /// served is left (the race scene goes) or another friends race begins; a notification of an ended one is dropped.
 /// </summary>
+/// <remarks>
+/// The screens count down together: once the host (the first listed player) has seen every player ready, it
+/// writes the race's start moment on the server's clock into the room ("momento_inicio"), and every screen
+/// counts down to that moment through its own offset to the server's clock. Opening the countdown when each
+/// screen hears the last player arrive would put them apart by however late each one hears it, seconds when
+/// the server restarts in between and the copies reconnect at different moments.
+/// </remarks>
 public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
 {
     public Dictionary<string, object?>? dicPartida;
@@ -27,6 +34,27 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
     private int _carrera;
     private bool _juegoVisto;
 
+    /// <summary>The server's clock as measured when the race loaded; null until it answers.</summary>
+    private (double Servidor, double Desfase)? _reloj;
+    private bool _sinReloj;
+    /// <summary>The room's start moment on the server's clock, once the host has written it.</summary>
+    private double? _inicioSala;
+    private bool _salidaDecidida, _inicioEscrito;
+    private float _listosDesde;
+    private IDocumentReference? _salaR;
+
+    /// <summary>
+    /// Seconds between the host seeing everyone ready and the countdown opening on every screen: time for the
+    /// start moment to reach every screen first.
+    /// </summary>
+    public const float MargenSalida = 1;
+
+    /// <summary>
+    /// Everyone is ready but no start moment has come after this many seconds (the host's copy cannot read the
+    /// server's clock, or it has gone): count down at once rather than wait for ever.
+    /// </summary>
+    public const float EsperaMaxInicio = 6;
+
     public static Ctrl_GameOnlineAmigos? Instance => OnePerRun.Instance<Ctrl_GameOnlineAmigos>();
 
     IReadOnlyDictionary<string, object?>? IPartidaAmigos.dicPartida => dicPartida;
@@ -41,26 +69,42 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
     {
         // The race this state served has gone (back to the menu, a link, a closed window): stop listening.
         if (_juegoVisto && game == null) Terminar();
+        if (partidaEmpezada && !_salidaDecidida && game != null && Time.unscaledTime - _listosDesde > EsperaMaxInicio)
+        {
+            Debug.Log("friends race: no start moment came; counting down at once");
+            _salidaDecidida = true;
+            game.EmpezarCuentaAtrasAmigos();
+        }
     }
 
     public void Inicializar(Dictionary<string, object?> dicPartida, string sIdJugador)
     {
         Terminar();
         int esta = _carrera;
+        var runtime = GameRuntime.Current;
         partidaEmpezada = false;
+        _reloj = null;
+        _sinReloj = false;
+        _inicioSala = null;
+        _salidaDecidida = _inicioEscrito = false;
         iMov = 0;
         this.dicPartida = dicPartida;
         miIdJugador = sIdJugador;
         db = ConexionBackend.Obtener()?.Documents;
         var sala = SalaValores.Texto(dicPartida, "id_partida");
         datosPartidaR = db?.Document($"partida/{sala}/datos/{sIdJugador}");
+        _salaR = db?.Document("partida/" + sala);
+        if (_salaR != null)
+            _suscripciones.Add(_salaR.Listen(s => runtime.Post(() =>
+            {
+                if (esta == _carrera) SalaActualizada(s);
+            }), e => runtime.Post(() => Debug.LogError("friends race: listening to the room failed: " + e.Message))));
         var jugadores = SalaValores.Lista(dicPartida, "jugadores");
         aReadys = new bool[jugadores.Count];
         aIdsJugadores = new string[jugadores.Count];
         dicIdsJugadores.Clear();
         dicIteracionJugadores.Clear();
         int lane = 1;
-        var runtime = GameRuntime.Current;
         for (int i = 0; i < jugadores.Count; i++)
         {
             var id = SalaValores.Texto(SalaValores.Mapa(jugadores[i]), "idJugador");
@@ -132,6 +176,54 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
         {
             ["id_jugador"] = miIdJugador, ["iMov"] = 0, ["suma"] = 0, ["suma_obj"] = 0, ["tuberia"] = 0, ["multiplicador"] = 0,
         });
+        int esta = _carrera;
+        MedirReloj(esta);
+    }
+
+    private void MedirReloj(int esta) => RelojServidor.Medir(ConexionBackend.Obtener()?.Realtime, reloj =>
+    {
+        if (esta != _carrera) return;
+        _reloj = reloj;
+        _sinReloj = reloj == null;
+        ComprobarSalida();
+    });
+
+    /// <summary>The room document during the race: only its start moment matters here.</summary>
+    private void SalaActualizada(IDocumentSnapshot snapshot)
+    {
+        if (!snapshot.Exists || !snapshot.Fields.TryGetValue("momento_inicio", out var v)) return;
+        _inicioSala = v switch
+        {
+            double d when double.IsFinite(d) => d,
+            long l => l,
+            _ => null,
+        };
+        ComprobarSalida();
+    }
+
+    /// <summary>
+    /// The host writes the start moment once everyone is ready and its clock is known; every screen then sets its
+    /// countdown to end at that moment.
+    /// </summary>
+    private void ComprobarSalida()
+    {
+        if (game == null || !partidaEmpezada || _salidaDecidida) return;
+        bool anfitrion = aIdsJugadores.Length > 0 && aIdsJugadores[0] == miIdJugador;
+        if (anfitrion && !_inicioEscrito && _reloj is { } r)
+        {
+            _inicioEscrito = true;
+            double inicio = Time.unscaledTime + r.Desfase + MargenSalida + game.DuracionCuentaAtras;
+            _ = _salaR?.UpdateAsync(new Dictionary<string, object?> { ["momento_inicio"] = inicio });
+        }
+        if (_sinReloj && anfitrion)
+        {
+            _salidaDecidida = true;
+            game.EmpezarCuentaAtrasAmigos();
+            return;
+        }
+        if (_reloj is not { } reloj || _inicioSala is not double momento) return;
+        _salidaDecidida = true;
+        game.ProgramarCuentaAtrasAmigos(momento - reloj.Desfase);
     }
 
     public void DatosActualizados(IDocumentSnapshot snapshot)
@@ -148,7 +240,8 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
         if (ComprobarTodosReady() && game != null)
         {
             partidaEmpezada = true;
-            game.EmpezarCuentaAtrasAmigos();
+            _listosDesde = Time.unscaledTime;
+            ComprobarSalida();
         }
     }
 

@@ -59,12 +59,19 @@ public sealed partial class Ctrl_GameCamellos
         if (porTiempo) RaceServices.Gm?.MostrarError(Localization.Textos.AmigosNoLlegaron, true);
     }
 
-    /// <summary>Every player of the friends race is ready: count down together.</summary>
-    public void EmpezarCuentaAtrasAmigos()
+    /// <summary>Every player of the friends race is ready: count down, <paramref name="adelanto"/> seconds of it already gone.</summary>
+    public void EmpezarCuentaAtrasAmigos(float adelanto = 0)
     {
+        if (_esperaAbandonada) return;
         goEsperaAmigos?.SetActive(false);
-        objCuentaAtras?.SetActive(true);
-        Time.timeScale = 1;
+        AbrirCuentaAtras(adelanto);
+    }
+
+    /// <summary>Every player is ready and the race starts at <paramref name="salidaEn"/> of the unscaled engine clock, on every screen.</summary>
+    public void ProgramarCuentaAtrasAmigos(double salidaEn)
+    {
+        if (_esperaAbandonada) return;
+        ProgramarSalida(salidaEn, EmpezarCuentaAtrasAmigos);
     }
 
     /// <summary>A racer has reached the goal; its lane has already written its place.</summary>

@@ -14,9 +14,24 @@ public sealed partial class Ctrl_GameCamellos
 
     /// <summary>The live room's node in the realtime tree; null outside a live race or once it was left.</summary>
     private IRealtimeReference? _salaOnline;
-    private SuscripcionEnVivo? _suscripcionRival, _suscripcionReady;
-    /// <summary>"ready" was seen true and the countdown opened; later reports of it change nothing.</summary>
+    private SuscripcionEnVivo? _suscripcionRival, _suscripcionReady, _suscripcionInicio;
+    /// <summary>This race's start is decided (its countdown opened or set for the shared moment); later reports change nothing.</summary>
     private bool _readyOnline;
+    /// <summary>The server's clock as measured just after this race's set-up writes; null until it answers.</summary>
+    private (double Servidor, double Desfase)? _relojOnline;
+    /// <summary>The server could not tell its time: the countdown opens when "ready" is seen, as it comes.</summary>
+    private bool _sinRelojOnline;
+    /// <summary>The room's last "ready", and its start moment on the server's clock.</summary>
+    private bool _readyVisto;
+    private double? _inicioOnline;
+    /// <summary>Creator: the rival's node as written at its race set-up was seen; this race's start has been written.</summary>
+    private bool _rivalEnMontaje, _inicioEscrito;
+
+    /// <summary>
+    /// Seconds between the creator deciding the start and the countdown opening on every screen: time for the
+    /// start moment to reach the other screen first, so that both count down together.
+    /// </summary>
+    public const float MargenSalidaOnline = 1;
     /// <summary>The name and animal this player shows in the room, as written at set-up.</summary>
     private string _nombreOnline = "", _animalOnline = "";
 
@@ -25,9 +40,18 @@ public sealed partial class Ctrl_GameCamellos
 
     /// <summary>
     /// Two-player handshake at race set-up: writes the own role node (name, animal, zero samples), the creator
-    /// also "ready" false and the room's entry under "partidas_creadas", then listens to the rival's node and
-    /// to "ready". The race stands still behind the waiting window until "ready" turns true.
+    /// also "ready" false and the room's entry under "partidas_creadas", then reads the server's clock and listens
+    /// to the rival's node, to "ready" and to the room's start moment "inicio". The race stands still behind the
+    /// waiting window until "ready" is true and "inicio" names a moment after this set-up.
     /// </summary>
+    /// <remarks>
+    /// A room keeps what its last race left (nothing is removed from the tree): "ready" true, "inicio" and the
+    /// role nodes of that race. A race restarted in the room must not take those for the other player's arrival,
+    /// or each screen would open its countdown when it alone restarted. So the creator starts the race only on the
+    /// rival's node as written at its set-up (the "0" texts; samples are numbers), and each screen counts down
+    /// to the written moment on the server's clock, never to the moment it happened to hear of it: a screen that
+    /// hears late (a slower connection, a server restart) joins the countdown part way through.
+    /// </remarks>
     public void IniciarMultijugadorOnline()
     {
         Debug.Log("IniciarMultijugadorOnline");
@@ -60,8 +84,17 @@ public sealed partial class Ctrl_GameCamellos
             _salaOnline.Child("ready").SetValueAsync(false);
             db.Reference("partidas_creadas").Push().Child("nombre").SetValueAsync(sala);
         }
+        var nodoSala = _salaOnline;
+        RelojServidor.Medir(db, reloj =>
+        {
+            if (_salaOnline != nodoSala) return;
+            _relojOnline = reloj;
+            _sinRelojOnline = reloj == null;
+            ComprobarSalidaOnline();
+        });
         _suscripcionRival = SuscripcionEnVivo.Escuchar(_salaOnline.Child(usuarioEnemigo), HandleValueChanged, ErrorOnline);
         _suscripcionReady = SuscripcionEnVivo.Escuchar(_salaOnline.Child("ready"), ReadyHandleValueChanged, ErrorOnline);
+        _suscripcionInicio = SuscripcionEnVivo.Escuchar(_salaOnline.Child("inicio"), InicioHandleValueChanged, ErrorOnline);
     }
 
     /// <summary>The rival's node: its name and animal before the start (the creator then says "ready"), its samples after.</summary>
@@ -87,11 +120,12 @@ public sealed partial class Ctrl_GameCamellos
                     rival.SetColor(ColorDe(rival, Array.IndexOf(Ctrl_AnimalAnimado.aAnimales, animal)));
                 }
                 ventanaEsperaMultijugador?.SetPosition(1, animal, nombre);
-                // Once "ready" has been seen true, saying it again would only cost a write per rival sample.
-                if (usuarioOnline == RolCreador && !_readyOnline)
+                // Only a node just written at the rival's set-up says the rival is in this race; samples are what
+                // an earlier race in this room left.
+                if (usuarioOnline == RolCreador && args.Child("pos").Value is "0")
                 {
-                    _salaOnline.Child("ready").SetValueAsync(true);
-                    Debug.Log("go ready!!!!");
+                    _rivalEnMontaje = true;
+                    ComprobarSalidaOnline();
                 }
                 return;
             }
@@ -108,17 +142,61 @@ public sealed partial class Ctrl_GameCamellos
         }
     }
 
-    /// <summary>"ready" true opens the countdown, once.</summary>
+    /// <summary>"ready" true, with this race's start moment, sets the countdown going, once.</summary>
     public void ReadyHandleValueChanged(IRealtimeSnapshot args)
     {
         if (_salaOnline == null) return;
         var texto = args.Value is bool b ? (b ? "True" : "False") : args.Text ?? "";
         Debug.Log("ReadyHandleValueChanged " + texto);
-        if (texto != "True" || _readyOnline) return;
+        _readyVisto = texto == "True";
+        ComprobarSalidaOnline();
+    }
+
+    /// <summary>The room's start moment, on the server's clock.</summary>
+    public void InicioHandleValueChanged(IRealtimeSnapshot args)
+    {
+        if (_salaOnline == null) return;
+        _inicioOnline = args.Value switch
+        {
+            double d when double.IsFinite(d) => d,
+            long l => l,
+            _ => null,
+        };
+        ComprobarSalidaOnline();
+    }
+
+    /// <summary>
+    /// The creator writes the start once the rival is in this race and the clock is known; every screen sets its
+    /// countdown once "ready" is true and "inicio" is a moment after its own set-up (an earlier race's is before).
+    /// </summary>
+    private void ComprobarSalidaOnline()
+    {
+        if (_salaOnline == null || _readyOnline) return;
+        if (usuarioOnline == RolCreador && _rivalEnMontaje && !_inicioEscrito && (_relojOnline != null || _sinRelojOnline))
+        {
+            _inicioEscrito = true;
+            if (_relojOnline is { } r)
+                _salaOnline.Child("inicio").SetValueAsync(Time.unscaledTime + r.Desfase + MargenSalidaOnline + DuracionCuentaAtras);
+            _salaOnline.Child("ready").SetValueAsync(true);
+            Debug.Log("go ready!!!!");
+        }
+        if (!_readyVisto) return;
+        if (_sinRelojOnline)
+        {
+            _readyOnline = true;
+            AbrirCuentaOnline(0);
+            return;
+        }
+        if (_relojOnline is not { } reloj || _inicioOnline is not double inicio || inicio <= reloj.Servidor) return;
         _readyOnline = true;
+        ProgramarSalida(inicio - reloj.Desfase, AbrirCuentaOnline);
+    }
+
+    private void AbrirCuentaOnline(float adelanto)
+    {
+        if (_salaOnline == null) return;
         ventanaEsperaMultijugador?.gameObject.SetActive(false);
-        objCuentaAtras?.SetActive(true);
-        Time.timeScale = 1;
+        AbrirCuentaAtras(adelanto);
     }
 
     /// <summary>Two-player live race: push the own position and schedule the next push.</summary>
@@ -156,8 +234,10 @@ public sealed partial class Ctrl_GameCamellos
     {
         _suscripcionRival?.Terminar();
         _suscripcionReady?.Terminar();
-        _suscripcionRival = _suscripcionReady = null;
+        _suscripcionInicio?.Terminar();
+        _suscripcionRival = _suscripcionReady = _suscripcionInicio = null;
         _salaOnline = null;
+        _salidaEn = null;
     }
 
     public override void OnDestroy() => SalirSalaOnline();

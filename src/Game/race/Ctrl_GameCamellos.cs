@@ -98,6 +98,7 @@ public sealed partial class Ctrl_GameCamellos : MonoBehaviour
 
     public override void Update()
     {
+        AbrirCuentaSiToca();
         float now = Time.time;
         var modo = Modo;
         // A replay moves every lane itself: no bot draws a move, no clock runs out.
@@ -114,7 +115,8 @@ public sealed partial class Ctrl_GameCamellos : MonoBehaviour
             tRestanteModoCronometro -= Time.deltaTime;
             ActualizarLabelTiempo();
         }
-        if (modo == ModoJuego.MultiOnline && now > mandarSigUpdate) ActualziarMiPos();
+        // Samples begin with the countdown: until then the own node says "waiting in set-up" (its "0" texts).
+        if (modo == ModoJuego.MultiOnline && _readyOnline && now > mandarSigUpdate) ActualziarMiPos();
         if (Tipo != TipoPartida.Triples && tNextTuberia > 0 && now > tNextTuberia) NuevoTubo();
     }
 }

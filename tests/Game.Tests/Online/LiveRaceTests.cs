@@ -46,20 +46,31 @@ public sealed class LiveRaceTests
     }
 
     [Fact]
-    public async Task A_joiner_who_arrives_after_ready_was_said_counts_down_at_once()
+    public async Task A_joiner_counts_down_to_this_races_start_never_to_what_an_earlier_race_left_in_the_room()
     {
         await using var server = await OnlineServer.StartAsync(seeded: false);
         await using var creator = server.Connect();
         const string room = "Q1W2E3";
-        await creator.Realtime.Reference($"online/{room}/creador").SetValueAsync(Node("Carla", "Lion", "0"));
+        // What a finished race leaves in the room: the creator's last sample, "ready" true and its start moment.
+        double now = await creator.Realtime.ServerTimeAsync();
+        await creator.Realtime.Reference($"online/{room}/creador").SetValueAsync(Node("Carla", "Lion", 40.0));
         await creator.Realtime.Reference($"online/{room}/ready").SetValueAsync(true);
+        await creator.Realtime.Reference($"online/{room}/inicio").SetValueAsync(now - 30);
 
         using var beto = LivePlayer.Start(server, "Beto");
         beto.Join(room.ToLowerInvariant());
-        Assert.True(LivePlayer.RunUntil(() => beto.CountdownOpen, 10, beto), "the countdown did not open");
+        LivePlayer.RunSeconds(1, beto);
+        Thread.Sleep(300);
+        LivePlayer.RunSeconds(0.5, beto);
+        Assert.True(beto.Waiting, "the joiner took an earlier race's start for this one");
         Assert.Equal(("Carla", "Lion"), (beto.Lane(1).nombre, beto.Game.Run(() => beto.Lane(1).ctrlAnimal!.sAnimal)));
 
+        // The creator sees the joiner's node as written at its set-up, and writes this race's start.
+        Assert.Equal("0", await FirstValueAsync(creator.Realtime.Reference($"online/{room}/unido/pos")));
         Assert.Equal("Beto", await FirstValueAsync(creator.Realtime.Reference($"online/{room}/unido/nombre")));
+        await creator.Realtime.Reference($"online/{room}/inicio").SetValueAsync(await creator.Realtime.ServerTimeAsync() + 3);
+        await creator.Realtime.Reference($"online/{room}/ready").SetValueAsync(true);
+        Assert.True(LivePlayer.RunUntil(() => beto.CountdownOpen, 10, beto), "the countdown did not open");
     }
 
     [Fact]

@@ -16,7 +16,8 @@ public sealed class Ctr_CuentaAtras : MonoBehaviour
     {
         if (_mostrado) return;
         _mostrado = true;
-        RaceServices.PlaySonido(audio_321, 2);
+        // The spoken "3, 2, 1" would run behind a countdown joined part way through.
+        if ((GetComponent<CuentaAtrasAnimacion>()?.adelanto ?? 0) < 0.25f) RaceServices.PlaySonido(audio_321, 2);
     }
 
     public void Empezar()

@@ -21,16 +21,29 @@ public sealed class CuentaAtrasAnimacion : MonoBehaviour
     /// <summary>Seconds of game time from the first number to the start of the race.</summary>
     public float Duracion => (pasos.Length - 1) * tPaso;
 
+    /// <summary>
+    /// Seconds of the countdown already gone when it opens: a live race that heard of its start late joins the
+    /// countdown where the other screens are, so every race starts at the same moment.
+    /// </summary>
+    public float adelanto;
+
     public override void OnEnable() => StartCoroutine(Animar());
 
     private IEnumerator Animar()
     {
         var cuenta = GetComponent<Ctr_CuentaAtras>();
+        float saltar = Mathf.Max(0, adelanto);
         for (int i = 0; i < pasos.Length - 1; i++)
         {
+            if (saltar >= tPaso)
+            {
+                saltar -= tPaso;
+                continue;
+            }
             if (txtNumero != null) txtNumero.text = pasos[i];
             cuenta?.SonidoCLick();
-            float t0 = Time.time;
+            float t0 = Time.time - saltar;
+            saltar = 0;
             while (Time.time - t0 < tPaso)
             {
                 float u = (Time.time - t0) / tPaso;
