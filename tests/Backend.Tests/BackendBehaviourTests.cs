@@ -148,7 +148,7 @@ public abstract class BackendBehaviourTests<TCluster>(TCluster cluster) : IClass
         var heard = new Recorder<IRealtimeSnapshot>();
         using var listening = Client(0).Realtime.Reference($"online/{room}/inicio").ListenValue(heard.Add);
         await Client(1).Realtime.Reference($"online/{room}/inicio").SetValueAsync(t1 + 4.25);
-        Assert.Equal(t1 + 4.25, (await heard.WaitUntilAsync(s => s[^1].Exists))[^1].Value);
+        Assert.Equal(t1 + 4.25, (await heard.WaitUntilAsync(s => s.Count > 0 && s[^1].Exists))[^1].Value);
 
         var code = Ids.RoomCode();
         await Client(1).Documents.Document($"partida/{code}").MergeAsync(new Dictionary<string, object?> { ["momento_inicio"] = t1 + 4.25 });

@@ -26,6 +26,8 @@ public sealed partial class Ctrl_GameCamellos
     private double? _inicioOnline;
     /// <summary>Creator: the rival's node as written at its race set-up was seen; this race's start has been written.</summary>
     private bool _rivalEnMontaje, _inicioEscrito;
+    /// <summary>The countdown has opened: from here on the own samples go out.</summary>
+    private bool _cuentaAbiertaOnline;
 
     /// <summary>
     /// Seconds between the creator deciding the start and the countdown opening on every screen: time for the
@@ -195,6 +197,7 @@ public sealed partial class Ctrl_GameCamellos
     private void AbrirCuentaOnline(float adelanto)
     {
         if (_salaOnline == null) return;
+        _cuentaAbiertaOnline = true;
         ventanaEsperaMultijugador?.gameObject.SetActive(false);
         AbrirCuentaAtras(adelanto);
     }

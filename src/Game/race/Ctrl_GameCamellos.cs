@@ -116,7 +116,7 @@ public sealed partial class Ctrl_GameCamellos : MonoBehaviour
             ActualizarLabelTiempo();
         }
         // Samples begin with the countdown: until then the own node says "waiting in set-up" (its "0" texts).
-        if (modo == ModoJuego.MultiOnline && _readyOnline && now > mandarSigUpdate) ActualziarMiPos();
+        if (modo == ModoJuego.MultiOnline && _cuentaAbiertaOnline && now > mandarSigUpdate) ActualziarMiPos();
         if (Tipo != TipoPartida.Triples && tNextTuberia > 0 && now > tNextTuberia) NuevoTubo();
     }
 }
