@@ -1,3 +1,4 @@
+using Xunit.Abstractions;
 using Stampede.Engine;
 using Stampede.Game.Race;
 using static Stampede.Game.Tests.Online.FriendsRoom;
@@ -8,10 +9,14 @@ namespace Stampede.Game.Tests.Online;
 /// Live races start at one moment on every screen: restarted in the same live room at different moments, and
 /// through a server restart while a friends race waits for its players.
 /// </summary>
-public sealed class LiveStartInStepTests
+public sealed class LiveStartInStepTests(ITestOutputHelper output)
 {
-    /// <summary>Two screens' race starts may differ by a few frames of delivery and clock reading, no more.</summary>
-    private const double InStep = 0.1;
+    /// <summary>
+    /// Two screens' race starts may differ by the delivery of a reply and the reading of a frame's clock, no more;
+    /// on a heavily loaded machine the paced headless frames run in batches to keep up with real time, which adds
+    /// up to a batch (a sixth of a second). Out of step, they differed by the seconds between the two restarts.
+    /// </summary>
+    private const double InStep = 0.25;
 
     [Fact]
     public async Task A_live_race_restarted_on_both_screens_seconds_apart_starts_at_one_moment()
@@ -37,6 +42,7 @@ public sealed class LiveStartInStepTests
 
         beto.Game.Run(() => beto.Race!.ClickReiniciar());
         var starts = StartMoments(paced, (ana, firstA), (beto, firstB));
+        output.WriteLine($"race starts {Math.Abs(starts[0] - starts[1]) * 1000:0} ms apart");
         Assert.InRange(Math.Abs(starts[0] - starts[1]), 0, InStep);
     }
 
@@ -63,6 +69,7 @@ public sealed class LiveStartInStepTests
                 if (started[i] == null && room[i].Game.Run(() => RaceOf(room[i])!.partidaReady)) started[i] = paced.Now;
             return started.All(s => s != null);
         }, 40), "a race did not start");
+        output.WriteLine($"race starts {Math.Abs(started[0]!.Value - started[1]!.Value) * 1000:0} ms apart");
         Assert.InRange(Math.Abs(started[0]!.Value - started[1]!.Value), 0, InStep);
     }
 

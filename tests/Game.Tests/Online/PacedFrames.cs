@@ -15,10 +15,18 @@ internal sealed class PacedFrames(params HeadlessGame[] games)
     /// <summary>Real seconds since the pacing began.</summary>
     public double Now => _clock.Elapsed.TotalSeconds;
 
+    /// <summary>Most frames run at once to catch up when frames have fallen behind real time (a loaded machine).</summary>
+    private const int CatchUpMax = 10;
+
     public void Frame()
     {
-        foreach (var g in games) g.RunFrames(1);
-        _frames++;
+        // A headless frame is 1/60 s of clock however long it takes to run, so frames that fell behind real time
+        // are made up here; otherwise each clock would lag real time and so the server's.
+        long due = (long)(Now / HeadlessGame.FrameSeconds) + 1;
+        int n = (int)Math.Clamp(due - _frames, 1, CatchUpMax);
+        for (int i = 0; i < n; i++)
+            foreach (var g in games) g.RunFrames(1);
+        _frames += n;
         double wait = _frames * HeadlessGame.FrameSeconds - Now;
         if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
