@@ -42,6 +42,11 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
     private bool _salidaDecidida, _inicioEscrito;
     private float _listosDesde;
     private IDocumentReference? _salaR;
+    /// <summary>
+    /// The players the room still lists, null until it has been read: one who left the room while the others
+    /// waited (gave up on the wait) no longer holds them, and the start moment is written by the first who remains.
+    /// </summary>
+    private HashSet<string>? _enSala;
 
     /// <summary>
     /// Seconds between the host seeing everyone ready and the countdown opening on every screen: time for the
@@ -86,6 +91,7 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
         _reloj = null;
         _sinReloj = false;
         _inicioSala = null;
+        _enSala = null;
         _salidaDecidida = _inicioEscrito = false;
         iMov = 0;
         this.dicPartida = dicPartida;
@@ -188,16 +194,31 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
         ComprobarSalida();
     });
 
-    /// <summary>The room document during the race: only its start moment matters here.</summary>
+    /// <summary>The room document during the race: who it still lists, and the start moment.</summary>
     private void SalaActualizada(IDocumentSnapshot snapshot)
     {
-        if (!snapshot.Exists || !snapshot.Fields.TryGetValue("momento_inicio", out var v)) return;
-        _inicioSala = v switch
-        {
-            double d when double.IsFinite(d) => d,
-            long l => l,
-            _ => null,
-        };
+        if (!snapshot.Exists) return;
+        _enSala = SalaValores.Lista(snapshot.Fields, "jugadores").Select(j => SalaValores.Texto(SalaValores.Mapa(j), "idJugador")).ToHashSet();
+        if (snapshot.Fields.TryGetValue("momento_inicio", out var v))
+            _inicioSala = v switch
+            {
+                double d when double.IsFinite(d) => d,
+                long l => l,
+                _ => null,
+            };
+        ComprobarListos();
+        ComprobarSalida();
+    }
+
+    /// <summary>A player of this race who has left the room (never oneself).</summary>
+    private bool Fuera(string id) => _enSala != null && id != miIdJugador && !_enSala.Contains(id);
+
+    /// <summary>Every player still in the room is ready: the start can be decided.</summary>
+    private void ComprobarListos()
+    {
+        if (partidaEmpezada || game == null || !ComprobarTodosReady()) return;
+        partidaEmpezada = true;
+        _listosDesde = Time.unscaledTime;
         ComprobarSalida();
     }
 
@@ -208,7 +229,7 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
     private void ComprobarSalida()
     {
         if (game == null || !partidaEmpezada || _salidaDecidida) return;
-        bool anfitrion = aIdsJugadores.Length > 0 && aIdsJugadores[0] == miIdJugador;
+        bool anfitrion = aIdsJugadores.FirstOrDefault(id => !Fuera(id)) == miIdJugador;
         if (anfitrion && !_inicioEscrito && _reloj is { } r)
         {
             _inicioEscrito = true;
@@ -237,12 +258,7 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
             return;
         }
         MarcarReadyUser(id);
-        if (ComprobarTodosReady() && game != null)
-        {
-            partidaEmpezada = true;
-            _listosDesde = Time.unscaledTime;
-            ComprobarSalida();
-        }
+        ComprobarListos();
     }
 
     public void MarcarReadyUser(string sId)
@@ -251,7 +267,7 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
             if (aIdsJugadores[i] == sId) aReadys[i] = true;
     }
 
-    public bool ComprobarTodosReady() => aReadys.All(r => r);
+    public bool ComprobarTodosReady() => aReadys.Select((r, i) => r || Fuera(aIdsJugadores[i])).All(r => r);
 
     public void ActualizarBot(string idUser, IReadOnlyDictionary<string, object?> dicPartidaAct)
     {

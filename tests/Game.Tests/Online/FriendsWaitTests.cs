@@ -60,4 +60,31 @@ public sealed class FriendsWaitTests
         Assert.Null(RaceOf(ana));
         Assert.Null(ana.Game.Run(() => Ctrl_GameOnlineAmigos.Instance!.dicPartida));
     }
+
+    [Fact]
+    public async Task A_player_who_leaves_the_room_before_arriving_no_longer_holds_the_others()
+    {
+        await using var room = await FriendsRoom.StartAsync("Ana", "Bruno");
+        var code = room.Create(0);
+        room.Join(1, code);
+        Assert.True(room.Pump(() => Listed(room[0]) == 2 && Listed(room[1]) == 2), "the lobbies never listed both players");
+        await using var peer = room.Server.Connect();
+        var sala = peer.Documents.Document("partida/" + code);
+        var players = SalaValores.Lista(SalaValores.Copia((await sala.GetSnapshotAsync()).Fields), "jugadores");
+        var ghost = new Dictionary<string, object?> { ["sNombre"] = "Ghost", ["idJugador"] = Ghost, ["iAnimal"] = 2 };
+        await sala.UpdateAsync(new Dictionary<string, object?> { ["jugadores"] = players.Append(ghost).ToList() });
+        Assert.True(room.Pump(() => Listed(room[0]) == 3 && Listed(room[1]) == 3), "the lobbies never listed the third player");
+        room[0].Menu.Click("botEmpezar");
+        Assert.True(room.Pump(() => RaceOf(room[0]) != null && RaceOf(room[1]) != null), "the race did not load on both screens");
+
+        // Both races have loaded; the third player's never does, and both screens wait for it.
+        room.RunSeconds(3);
+        Assert.All(room.Games, g => Assert.True(g.Menu.Shown("goEsperaAmigos")));
+        Assert.All(room.Games, g => Assert.False(g.Game.Run(() => RaceOf(g)!.partidaReady)));
+
+        // It gives up and leaves the room: the two who came count down and race.
+        await sala.UpdateAsync(new Dictionary<string, object?> { ["jugadores"] = players });
+        Assert.True(room.Pump(() => room.Games.All(g => g.Game.Run(() => RaceOf(g)?.partidaReady == true)), 30), "the race did not start without the third player");
+        Assert.All(room.Games, g => Assert.False(g.Menu.Shown("goError")));
+    }
 }
