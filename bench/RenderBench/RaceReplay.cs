@@ -40,6 +40,8 @@ internal static class RaceReplay
         int n = Math.Max(1, host.FrameCount);
         var phases = string.Create(CultureInfo.InvariantCulture,
             $"engine CPU per frame: input {ph.InputMilliseconds / n:0.000} ms, tick {ph.TickMilliseconds / n:0.000} ms, draw list {ph.BuildMilliseconds / n:0.000} ms, renderer {ph.RenderMilliseconds / n:0.000} ms; bare replay {ph.ReplayMilliseconds / Math.Max(1, host.ReplayTimes.Count):0.000} ms");
+        var fill = string.Join(", ", recording.FillByPicture().Take(8).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Picture} {f.Screens:0.000} ({f.QuadsPerFrame:0.#} quads)")));
+        phases += Environment.NewLine + "screens filled per frame by picture: " + fill;
         return new Result(host.FrameTimes.Percentile(50), host.FrameTimes.Percentile(95), host.ReplayTimes.Percentile(50), host.ReplayTimes.Percentile(95),
             recording.FrameCount, recording.FilledScreensPerFrame(), phases);
     }

@@ -13,12 +13,16 @@ internal static class GameProcess
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "slingshot-stampede.dll");
 
-    public static (int ExitCode, string Output, string Errors) Run(TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output, string Errors) Run(TimeSpan timeout, params string[] args) => RunWith(new Dictionary<string, string>(), timeout, args);
+
+    /// <summary>The same, with <paramref name="environment"/> added to the game's environment.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWith(IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OwnDisplay.Value is { } display)
             psi.Environment["DISPLAY"] = display;
 

@@ -20,9 +20,18 @@ public sealed class OcclusionTrimmerTests
     // 40 virtual pixels a texel at full screen.
     private static readonly Texture2D FineSky = new("fine sky", 48, 27);
 
-    private static (OpaqueCore, OpaqueCore) CoreOf(Texture2D t) =>
-        t == Sky ? (new(0, 0, 4, 4), new(0, 0, 4, 4)) : t == FineSky ? (new(0, 0, 48, 27), new(0, 0, 48, 27)) : t == Hills ? (new(0, 4, 8, 12), new(0, 4, 8, 12))
-        : t == Panel ? (new(2, 2, 18, 8), OpaqueCore.None) : (OpaqueCore.None, OpaqueCore.None);
+    // A pipe's front lip: texels show only in rows 2–5 and columns 1–6 of a 8 × 40 picture.
+    private static readonly Texture2D Lip = new("lip", 8, 40);
+    private static readonly Texture2D Empty = new("empty", 4, 4);
+
+    private static PictureShape ShapeOf(Texture2D t) =>
+        t == Sky ? new(new(0, 0, 4, 4), new(0, 0, 4, 4), TexelBox.Everything)
+        : t == FineSky ? new(new(0, 0, 48, 27), new(0, 0, 48, 27), TexelBox.Everything)
+        : t == Hills ? new(new(0, 4, 8, 12), new(0, 4, 8, 12), TexelBox.Everything)
+        : t == Panel ? new(new(2, 2, 18, 8), OpaqueCore.None, TexelBox.Everything)
+        : t == Lip ? new(OpaqueCore.None, OpaqueCore.None, new TexelBox(1, 2, 7, 6))
+        : t == Empty ? new(OpaqueCore.None, OpaqueCore.None, TexelBox.Empty)
+        : PictureShape.Unknown;
 
     /// <summary>A sprite drawn over the virtual rectangle from (left, top), width × height.</summary>
     private static DrawCommand Sprite(Texture2D t, float left, float top, float width, float height, float alpha = 1, bool flipY = false, float rotation = 0) => new()
@@ -44,7 +53,7 @@ public sealed class OcclusionTrimmerTests
     private static List<DrawCommand> Trim(params DrawCommand[] commands)
     {
         var visible = new List<DrawCommand>();
-        new OcclusionTrimmer().Trim(commands.ToList(), visible, CoreOf);
+        new OcclusionTrimmer().Trim(commands.ToList(), visible, ShapeOf);
         return visible;
     }
 
@@ -148,5 +157,42 @@ public sealed class OcclusionTrimmerTests
         AssertInPlace(sky, v[0]);
         // Flipped, the sky's bottom rows are drawn at the top: the rows kept are the first ones.
         Assert.Equal(0, v[0].Source.y);
+    }
+
+    public static TheoryData<string, bool, bool, int, int, int, int> Margins => new()
+    {
+        // what, flipped across, flipped down, the texels kept: x0, y0, x1, y1 (one past the shown ones, where filtering reaches)
+        { "upright", false, false, 0, 1, 8, 7 },
+        { "flipped across", true, false, 0, 1, 8, 7 },
+        { "upside down", false, true, 0, 1, 8, 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Margins))]
+    public void A_picture_is_drawn_over_the_texels_that_show_and_one_more_round_them(string what, bool flipX, bool flipY, int x0, int y0, int x1, int y1)
+    {
+        var lip = Sprite(Lip, 100, 200, 80, 400, flipY: flipY);
+        lip.FlipX = flipX;
+        var v = Trim(lip);
+        Assert.Single(v);
+        Assert.True(v[0].Source == new Rect(x0, y0, x1 - x0, y1 - y0), $"{what}: kept {v[0].Source}");
+        AssertInPlace(lip, v[0]);
+    }
+
+    [Fact]
+    public void A_picture_with_no_texel_that_shows_is_left_out_and_a_part_of_one_keeps_its_own_bounds()
+    {
+        var sky = Sprite(Sky, 0, 0, 1920, 1080);
+        Assert.Equal([sky], Trim(sky, Sprite(Empty, 100, 100, 400, 400)));
+        // Only the lower half of the lip picture: rows 20–40 show nothing.
+        var lower = Sprite(Lip, 100, 200, 80, 200);
+        lower.Source = new Rect(0, 20, 8, 20);
+        Assert.Equal([sky], Trim(sky, lower));
+        // Its upper half keeps the rows that show; the sprite's own edge stays where it was.
+        var upper = Sprite(Lip, 100, 200, 80, 200);
+        upper.Source = new Rect(0, 0, 8, 20);
+        var v = Trim(upper);
+        Assert.True(v[0].Source == new Rect(0, 1, 8, 6), $"kept {v[0].Source}");
+        AssertInPlace(upper, v[0]);
     }
 }

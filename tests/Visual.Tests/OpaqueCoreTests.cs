@@ -35,4 +35,22 @@ public sealed class OpaqueCoreTests
         Assert.True(OpaqueCore.Of(px, w, h) == largest || (largest.IsEmpty && OpaqueCore.Of(px, w, h).IsEmpty), $"{what}: largest {OpaqueCore.Of(px, w, h)}");
         Assert.True(OpaqueCore.Band(px, w, h) == band || (band.IsEmpty && OpaqueCore.Band(px, w, h).IsEmpty), $"{what}: band {OpaqueCore.Band(px, w, h)}");
     }
+
+    public static TheoryData<string, string[], TexelBox> VisibleCases => new()
+    {
+        // what, picture ('+' nearly opaque, '.' see-through; any alpha shows), the box of texels that show
+        { "all shows", ["##", "##"], new(0, 0, 2, 2) },
+        { "nothing shows", ["...", "..."], TexelBox.Empty },
+        { "a lip at the top of a tall picture", [".++.", "####", "....", "....", "...."], new(0, 0, 4, 2) },
+        { "a dot", ["....", "..+.", "...."], new(2, 1, 3, 2) },
+        { "ragged rows", ["..#.", "#...", "...."], new(0, 0, 3, 2) },
+    };
+
+    [Theory]
+    [MemberData(nameof(VisibleCases))]
+    public void The_box_of_texels_that_show_is_found(string what, string[] rows, TexelBox box)
+    {
+        var (px, w, h) = Picture(rows);
+        Assert.True(PictureShape.VisibleBox(px, w, h) == box, $"{what}: {PictureShape.VisibleBox(px, w, h)}");
+    }
 }

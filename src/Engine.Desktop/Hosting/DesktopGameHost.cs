@@ -60,6 +60,9 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
             // Screenshots and reports should not wait for the display; a frame report measures our own cost.
             SynchronizeWithVerticalRetrace = options.VSync && !_oneShot,
             HardwareModeSwitch = false,
+            // Nothing is drawn with depth; without a depth buffer Mesa's software rasteriser may take its fast
+            // path for upright sprites (see BgraTextureUpload), and clears have one buffer less to fill.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;

@@ -23,7 +23,7 @@ public sealed class DrawListRenderer : IDisposable
     private Color _lastColor = Color.white;
     private XnaColor _lastXnaColor = XnaColor.White;
     private readonly OcclusionTrimmer _trimmer = new();
-    private readonly Func<Texture2D, (OpaqueCore Largest, OpaqueCore Band)> _opaqueCores;
+    private readonly Func<Texture2D, PictureShape> _shapes;
     private XnaRectangle _surface;
 
     public DrawListRenderer(GraphicsDevice device, GameLog? log = null)
@@ -40,7 +40,7 @@ public sealed class DrawListRenderer : IDisposable
         _textures = new TextureCache(device, log, predecoded);
         _text = text;
         _fonts = text.Fonts;
-        _opaqueCores = _textures.OpaqueCoresOf;
+        _shapes = _textures.ShapeOf;
     }
 
     /// <summary>Leave out what later opaque pictures hide (see <see cref="OcclusionTrimmer"/>); on unless a comparison turns it off.</summary>
@@ -85,7 +85,7 @@ public sealed class DrawListRenderer : IDisposable
         }
 
         // Trimmed, the commands come last first.
-        var list = TrimHidden ? _trimmer.TrimReversed(commands, _opaqueCores) : commands;
+        var list = TrimHidden ? _trimmer.TrimReversed(commands, _shapes) : commands;
         var span = CollectionsMarshal.AsSpan(list);
         for (int i = 0; i < span.Length; i++)
         {

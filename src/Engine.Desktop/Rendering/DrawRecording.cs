@@ -88,15 +88,35 @@ public sealed class DrawRecording
     {
         double total = 0;
         foreach (var op in _ops)
+            if (op.Kind == OpKind.Sprite) total += ClippedArea(op);
+        return _frameStarts.Count == 0 ? 0 : total / _frameStarts.Count / (DrawContext.VirtualWidth * DrawContext.VirtualHeight);
+    }
+
+    private static double ClippedArea(in Op op)
+    {
+        float w = op.Source.Width * MathF.Abs(op.Scale.X), h = op.Source.Height * MathF.Abs(op.Scale.Y);
+        float left = op.Position.X - op.Origin.X * MathF.Abs(op.Scale.X), top = op.Position.Y - op.Origin.Y * MathF.Abs(op.Scale.Y);
+        float cw = MathF.Min(left + w, DrawContext.VirtualWidth) - MathF.Max(left, 0);
+        float ch = MathF.Min(top + h, DrawContext.VirtualHeight) - MathF.Max(top, 0);
+        return cw > 0 && ch > 0 ? cw * ch : 0;
+    }
+
+    /// <summary>
+    /// The same fill split by picture (by the name the renderer gives its textures), largest first, with the
+    /// quads drawn per frame: where a frame's pixels go.
+    /// </summary>
+    public List<(string Picture, double Screens, double QuadsPerFrame)> FillByPicture()
+    {
+        var by = new Dictionary<string, (double Area, int Quads)>();
+        foreach (var op in _ops)
         {
             if (op.Kind != OpKind.Sprite) continue;
-            float w = op.Source.Width * MathF.Abs(op.Scale.X), h = op.Source.Height * MathF.Abs(op.Scale.Y);
-            float left = op.Position.X - op.Origin.X * MathF.Abs(op.Scale.X), top = op.Position.Y - op.Origin.Y * MathF.Abs(op.Scale.Y);
-            float cw = MathF.Min(left + w, DrawContext.VirtualWidth) - MathF.Max(left, 0);
-            float ch = MathF.Min(top + h, DrawContext.VirtualHeight) - MathF.Max(top, 0);
-            if (cw > 0 && ch > 0) total += cw * ch;
+            var name = ((XnaTexture)op.Target!).Name ?? "?";
+            var (area, quads) = by.GetValueOrDefault(name);
+            by[name] = (area + ClippedArea(op), quads + 1);
         }
-        return _frameStarts.Count == 0 ? 0 : total / _frameStarts.Count / (DrawContext.VirtualWidth * DrawContext.VirtualHeight);
+        double frames = Math.Max(1, _frameStarts.Count), screen = DrawContext.VirtualWidth * DrawContext.VirtualHeight;
+        return by.OrderByDescending(kv => kv.Value.Area).Select(kv => (kv.Key, kv.Value.Area / frames / screen, kv.Value.Quads / frames)).ToList();
     }
 
     /// <summary>Replays recorded frame <paramref name="frame"/> (wrapping around) through <paramref name="batch"/>: SpriteBatch calls and nothing else.</summary>

@@ -3,13 +3,16 @@ using System.Runtime.InteropServices;
 namespace Stampede.Engine.Desktop;
 
 /// <summary>
-/// Leaves out what later opaque pictures hide. A software rasteriser's frame costs about what it fills, and the
-/// race stacks big pictures: a sky, hills layers whose lower parts cover each other, the lanes' panels over the
-/// sky, each pipe's front over its back. Walking the frame from the top down, every sprite drawn fully opaque
-/// (<see cref="OpaqueCore"/>) hides a rectangle; each axis-aligned sprite under such rectangles is cut to the
-/// whole texels they leave visible (its top, bottom, left and right parts) or dropped when none are. The
-/// visible texels keep their exact place and scale, so the picture is the same; the hiding rectangles shrink
-/// by a texel where bilinear filtering could blend in a see-through neighbour.
+/// Leaves out what later opaque pictures hide, and the empty margins of pictures. A software rasteriser's
+/// frame costs about what it fills, and the race stacks big pictures: a sky, hills layers whose lower parts
+/// cover each other, the lanes' panels over the sky, each pipe's front over its back. Walking the frame from
+/// the top down, every sprite drawn fully opaque (<see cref="OpaqueCore"/>) hides a rectangle; each
+/// axis-aligned sprite under such rectangles is cut to the whole texels they leave visible (its top, bottom,
+/// left and right parts) or dropped when none are. Each axis-aligned sprite is also cut to the box of its
+/// texels that show at all (<see cref="PictureShape.Visible"/>, and a texel more that filtering reaches):
+/// a pipe's front lip is a strip at the top of a picture as tall as the pipe. The visible texels keep their
+/// exact place and scale, so the picture is the same; the hiding rectangles shrink by a texel where bilinear
+/// filtering could blend in a see-through neighbour.
 /// </summary>
 public sealed class OcclusionTrimmer
 {
@@ -52,9 +55,9 @@ public sealed class OcclusionTrimmer
     public int Cut { get; private set; }
 
     /// <summary>Fills <paramref name="visible"/> with <paramref name="commands"/> in order, hidden sprites left out and partly hidden ones cut into their visible parts.</summary>
-    public void Trim(List<DrawCommand> commands, List<DrawCommand> visible, Func<Texture2D, (OpaqueCore Largest, OpaqueCore Band)> opaqueCores)
+    public void Trim(List<DrawCommand> commands, List<DrawCommand> visible, Func<Texture2D, PictureShape> shapes)
     {
-        var reversed = TrimReversed(commands, opaqueCores);
+        var reversed = TrimReversed(commands, shapes);
         visible.Clear();
         for (int i = reversed.Count - 1; i >= 0; i--) visible.Add(reversed[i]);
     }
@@ -63,7 +66,7 @@ public sealed class OcclusionTrimmer
     /// The same, last command first: the renderer walks it backwards, which spares copying every command once
     /// more. The list is this trimmer's and is reused by the next call.
     /// </summary>
-    public List<DrawCommand> TrimReversed(List<DrawCommand> commands, Func<Texture2D, (OpaqueCore Largest, OpaqueCore Band)> opaqueCores)
+    public List<DrawCommand> TrimReversed(List<DrawCommand> commands, Func<Texture2D, PictureShape> shapes)
     {
         _covers.Clear();
         _reversed.Clear();
@@ -79,12 +82,20 @@ public sealed class OcclusionTrimmer
             }
             var whole = new Box((int)MathF.Round(cmd.Source.x), (int)MathF.Round(cmd.Source.y),
                 (int)MathF.Round(cmd.Source.x + cmd.Source.width), (int)MathF.Round(cmd.Source.y + cmd.Source.height));
-            EmitVisible(cmd, whole);
+            var shape = shapes(cmd.Texture!);
+            // Beyond the texels that show, one more row or column still blends into the edge pixels.
+            var v = shape.Visible;
+            var shown = new Box(Math.Max(whole.X0, v.X0 - 1), Math.Max(whole.Y0, v.Y0 - 1), Math.Min(whole.X1, v.X1 + 1), Math.Min(whole.Y1, v.Y1 + 1));
+            if (v.IsEmpty || shown.IsEmpty)
+            {
+                Dropped++;
+                continue;
+            }
+            EmitVisible(cmd, whole, shown);
             if (cmd.Color.a >= 1f - 1f / 512 && whole.Area * cmd.Scale.X * cmd.Scale.Y >= CoverArea)
             {
-                var (largest, band) = opaqueCores(cmd.Texture!);
-                AddCover(cmd, whole, largest);
-                if (band != largest) AddCover(cmd, whole, band);
+                AddCover(cmd, whole, shape.Largest);
+                if (shape.Band != shape.Largest) AddCover(cmd, whole, shape.Band);
             }
         }
         return _reversed;
@@ -96,18 +107,20 @@ public sealed class OcclusionTrimmer
         && cmd.Scale.X > 0 && cmd.Scale.Y > 0 && cmd.Source.width > 0 && cmd.Source.height > 0
         && IsWhole(cmd.Source.x) && IsWhole(cmd.Source.y) && IsWhole(cmd.Source.width) && IsWhole(cmd.Source.height);
 
-    private void EmitVisible(in DrawCommand cmd, Box whole)
+    /// <summary>Adds what of <paramref name="shown"/> (the part of the sprite's source that shows at all) no cover hides.</summary>
+    private void EmitVisible(in DrawCommand cmd, Box whole, Box shown)
     {
         float texelArea = cmd.Scale.X * cmd.Scale.Y;
         float w = (whole.X1 - whole.X0) * cmd.Scale.X, h = (whole.Y1 - whole.Y0) * cmd.Scale.Y;
         if (w * h < TestArea || _covers.Count == 0)
         {
-            _reversed.Add(cmd);
+            if (shown == whole) _reversed.Add(cmd);
+            else _reversed.Add(Piece(cmd, whole, shown));
             return;
         }
         float left = cmd.Position.X - w / 2, top = cmd.Position.Y - h / 2, right = left + w, bottom = top + h;
         _pieces.Clear();
-        _pieces.Add(whole);
+        _pieces.Add(shown);
         foreach (var cover in _covers)
         {
             if (cover.Right <= left || cover.Left >= right || cover.Bottom <= top || cover.Top >= bottom) continue;

@@ -13,13 +13,9 @@ public readonly record struct OpaqueCore(int X0, int Y0, int X1, int Y1)
     public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
 
     /// <summary>
-    /// The picture's largest opaque rectangle, and its longest run of rows opaque across the whole width (a
-    /// layer's ground, which hides the full width even where a taller block would hide more).
+    /// The longest run of rows in which every texel is opaque: a layer's ground, which hides the full width
+    /// even where a taller block (<see cref="Of"/>) would hide more.
     /// </summary>
-    public static (OpaqueCore Largest, OpaqueCore Band) Both(ReadOnlySpan<byte> rgba, int width, int height) =>
-        (Of(rgba, width, height), Band(rgba, width, height));
-
-    /// <summary>The longest run of rows in which every texel is opaque.</summary>
     public static OpaqueCore Band(ReadOnlySpan<byte> rgba, int width, int height)
     {
         int bestTop = 0, bestLength = 0, runTop = 0, runLength = 0;

@@ -14,7 +14,7 @@ public sealed class TextureCache(GraphicsDevice device, GameLog? log = null, Dic
     private static readonly object Missing = new();
 
     private readonly List<XnaTexture> _owned = new();
-    private readonly Dictionary<Texture2D, (OpaqueCore Largest, OpaqueCore Band)> _opaqueCores = new();
+    private readonly Dictionary<Texture2D, PictureShape> _shapes = new();
 
     public XnaTexture? Get(Texture2D texture, bool grey)
     {
@@ -35,13 +35,13 @@ public sealed class TextureCache(GraphicsDevice device, GameLog? log = null, Dic
     }
 
     /// <summary>
-    /// The picture's largest opaque rectangle and its widest opaque band of rows (the grey look keeps both),
-    /// uploading it first if need be; none for a picture that cannot be drawn.
+    /// The picture's opaque rectangles and the box of its texels that show (the grey look keeps them all),
+    /// uploading it first if need be; <see cref="PictureShape.Unknown"/> for a picture that cannot be drawn.
     /// </summary>
-    public (OpaqueCore Largest, OpaqueCore Band) OpaqueCoresOf(Texture2D texture)
+    public PictureShape ShapeOf(Texture2D texture)
     {
-        if (Get(texture, false) == null) return (OpaqueCore.None, OpaqueCore.None);
-        return _opaqueCores.TryGetValue(texture, out var cores) ? cores : (OpaqueCore.None, OpaqueCore.None);
+        if (Get(texture, false) == null) return PictureShape.Unknown;
+        return _shapes.TryGetValue(texture, out var shape) ? shape : PictureShape.Unknown;
     }
 
     private bool IsOurs(XnaTexture t) => !t.IsDisposed && t.GraphicsDevice == device;
@@ -52,7 +52,9 @@ public sealed class TextureCache(GraphicsDevice device, GameLog? log = null, Dic
         {
             var picture = predecoded != null && predecoded.Remove(texture, out var ready) ? ready : DecodedPicture.Decode(texture);
             texture.RendererHandle = Create(picture.Width, picture.Height, picture.Rgba);
-            _opaqueCores[texture] = OpaqueCore.Both(picture.Rgba, picture.Width, picture.Height);
+            // Named for measurements that say where a frame's pixels go (DrawRecording.FillByPicture).
+            ((XnaTexture)texture.RendererHandle).Name = texture.FilePath != null ? Path.GetFileName(texture.FilePath) : texture.name;
+            _shapes[texture] = PictureShape.Of(picture.Rgba, picture.Width, picture.Height);
         }
         catch (Exception e)
         {
@@ -64,7 +66,7 @@ public sealed class TextureCache(GraphicsDevice device, GameLog? log = null, Dic
     private XnaTexture Create(int w, int h, byte[] rgba)
     {
         var t = new XnaTexture(device, w, h, false, SurfaceFormat.Color);
-        t.SetData(rgba, 0, w * h * 4);
+        if (!BgraTextureUpload.TryUpload(t, rgba, w, h)) t.SetData(rgba, 0, w * h * 4);
         _owned.Add(t);
         return t;
     }
