@@ -31,6 +31,13 @@ public sealed class ConexionBackend : IAsyncDisposable
         var actual = runtime.GetSingleton<ConexionBackend>();
         if (actual != null && actual.Direccion == endpoint.Address) return actual.Cliente;
         if (actual != null) _ = actual.DisposeAsync().AsTask();
+        return Conectar(runtime, endpoint, cuenta);
+    }
+
+    // Apart from Obtener, which the sign-in loop asks every half second while no server is known: the error
+    // callback's captured runtime would otherwise be allocated on every call, connecting or not.
+    private static BackendClient Conectar(GameRuntime runtime, BackendEndpoint endpoint, BackendAccount cuenta)
+    {
         var cliente = BackendClient.Connect(endpoint.Address, cuenta.Email, cuenta.Password,
             error => runtime.Post(() => Debug.LogError("backend: " + error)), Identidad(runtime));
         runtime.SetSingleton(new ConexionBackend(endpoint.Address, cliente));

@@ -66,6 +66,9 @@ public sealed partial class GameManager
     // Asked again every half second until the server is up, for as long as the game runs without one.
     private static readonly WaitForSecondsRealtime EsperaServidor = new(0.5f);
 
+    /// <summary>Waits for the task; made apart so the loop's rounds without a server capture nothing.</summary>
+    private static WaitUntil Terminada(Task tarea) => new(() => tarea.IsCompleted);
+
     private IEnumerator IniciarSesion(int sesion)
     {
         float espera = 1;
@@ -79,7 +82,7 @@ public sealed partial class GameManager
                 continue;
             }
             Task<SignedInUser>? intento = cliente.Auth.SignInAsync();
-            yield return new WaitUntil(() => intento.IsCompleted);
+            yield return Terminada(intento);
             if (sesion != _sesion) yield break;
             if (intento.IsCompletedSuccessfully)
             {
