@@ -64,7 +64,16 @@ public sealed class Ctrl_MarcadorPosCamello : MonoBehaviour
     }
 
     /// <summary>This lane's number in the race, 0 the player's; −1 outside a race.</summary>
-    public int Carril => game == null ? -1 : game.marcadoresJugadores.IndexOf(this);
+    public int Carril
+    {
+        get
+        {
+            var carriles = game?.marcadoresJugadores;
+            for (int i = 0; carriles != null && i < carriles.Count; i++)
+                if (ReferenceEquals(carriles[i], this)) return i;
+            return -1;
+        }
+    }
 
     /// <summary>Plays a score burst at the animal, just in front of it.</summary>
     public void ActivarParticulas(int iParticulas)
