@@ -39,7 +39,12 @@ public sealed class GameRuntime : IDisposable
         Input = new InputState(Actions, Screen);
     }
 
-    public static GameRuntime Current => t_current ?? throw new InvalidOperationException("no game is running on this thread");
+    // Game code reaches its game through this many times a frame (every Time.deltaTime): the throw lives in a
+    // helper of its own so this stays small enough to be inlined at each use.
+    public static GameRuntime Current => t_current ?? NoGame();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static GameRuntime NoGame() => throw new InvalidOperationException("no game is running on this thread");
 
     public static GameRuntime? CurrentOrNull => t_current;
 
