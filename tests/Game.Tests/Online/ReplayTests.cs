@@ -84,6 +84,23 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(coins, Game.Run(() => SavedProgress.Current.Coins));
         Assert.False(Game.Run(() => race.vFinHistoria!.gameObject.activeSelf || race.vPerder!.activeSelf));
         Assert.True(Game.FindObject("vFinRepeticion")!.activeSelf);
+
+        // Again at half speed, whose frames start each glide a little later: the same lanes have arrived, each where it was.
+        Game.Click("botVerOtraVez");
+        Game.RunFrames(1);
+        playback = Game.Find<ReplayPlayback>()!;
+        race = Game.Find<Ctrl_GameCamellos>()!;
+        Game.Click("botVelocidadMedia");
+        Assert.True(Game.RunUntil(() => playback.terminada, 300), "the playback at half speed never ended");
+        var slow = Game.Run(() => race.marcadoresJugadores.Where(m => m.gameObject.activeSelf).Select(m => (m.pAct, m.pSumado, m.meta)).ToArray());
+        var atResult = saved.carriles.Select(c => c.meta).ToArray();
+        Assert.Equal(atResult, slow.Select(l => l.meta).ToArray());
+        var racedEnd = raced.Split(' ').Select(l => l.Split('/')).ToArray();
+        for (int i = 0; i < slow.Length; i++)
+        {
+            Assert.Equal(float.Parse(racedEnd[i][1]), slow[i].pSumado);
+            Assert.InRange(slow[i].pAct, float.Parse(racedEnd[i][0]) - 0.25f, float.Parse(racedEnd[i][0]) + 0.25f);
+        }
     }
 
     /// <summary>A quick race of two lanes whose result comes at 6 s of race time.</summary>
@@ -136,6 +153,26 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal([3f, 10f], Game.Run(() => race.marcadoresJugadores.Take(2).Select(m => m.pSumado).ToArray()));
         Assert.Equal(3f, race.marcadoresJugadores[0].pAct);
         Assert.Equal(10f, race.marcadoresJugadores[1].pAct);
+    }
+
+    [Theory]
+    //          the arriving score       playback ends at (race seconds)
+    [InlineData(true,                    10.0)]
+    [InlineData(false,                   10.95)]
+    public void A_playback_ends_once_the_lanes_that_had_arrived_have_arrived(bool score, double end)
+    {
+        // Level 1-2's lanes are 45 points long; 45 points at 5 a second from about 1 s arrive at 10 s, a little
+        // after the recorded result at 9.95 s, as a frame's lateness off the normal speed can make them.
+        var d = new ReplayData
+        {
+            modo = ModoJuego.Historia, mundo = 1, nivel = 2, tFin = 9.95f,
+            carriles = [new ReplayLane { carril = 0, meta = true, grabacion = new datos
+                { iAnimal = 1, aMomentosPuntos = score ? [new() { tMomento = 1.004f, puntos = 45, multiplicador = 1 }] : [] } }],
+        };
+        var playback = Play(d);
+        Assert.True(Game.RunUntil(() => playback.terminada, 30));
+        Assert.Equal(end, Game.Run(() => Time.time - playback.tInicio), 0.02);
+        Assert.Equal(score, Game.Find<Ctrl_GameCamellos>()!.marcadoresJugadores[0].meta);
     }
 
     [Fact]

@@ -65,6 +65,7 @@ public static class ReplayJson
         if (conCarril) w.WriteNumber("carril", c.carril);
         w.WriteNumber("iAnimal", c.grabacion.iAnimal);
         w.WriteString("sNombre", c.grabacion.sNombre);
+        if (c.meta) w.WriteBoolean("meta", true);
         w.WriteStartArray("aMomentosPuntos");
         foreach (var m in c.grabacion.aMomentosPuntos)
         {
@@ -171,6 +172,7 @@ public static class ReplayJson
         {
             carril = carril,
             grabacion = new datos { iAnimal = Entero(o, "iAnimal", 0, 27), sNombre = nombre },
+            meta = Logico(o, "meta"),
         };
         var eventos = new List<momentoPuntos>();
         foreach (var e in Lista(Requerido(o, "aMomentosPuntos"), "aMomentosPuntos"))

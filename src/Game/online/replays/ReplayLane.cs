@@ -13,4 +13,6 @@ public sealed class ReplayLane
     public datos grabacion = new();
     public List<ReplayFreeze> congelaciones = new();
     public List<ReplayPosition> posiciones = new();
+    /// <summary>The lane had reached the goal when the result came.</summary>
+    public bool meta;
 }

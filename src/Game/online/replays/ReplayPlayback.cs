@@ -19,6 +19,12 @@ public sealed class ReplayPlayback : MonoBehaviour, IReplayPlayback
     /// </summary>
     public const float Margen = 0.001f;
 
+    /// <summary>
+    /// Race seconds past the recorded result that a playback waits at most for the lanes that had arrived by then:
+    /// off the normal speed a lane's glide starts up to a frame later than it did, and it arrives that much later.
+    /// </summary>
+    public const float EsperaLlegadas = 1;
+
     public ReplayData datos = new();
     public Ctrl_GameCamellos? game;
     public float velocidad = 1;
@@ -91,7 +97,15 @@ public sealed class ReplayPlayback : MonoBehaviour, IReplayPlayback
         float t = Time.time - tInicio + Margen;
         var carriles = game.marcadoresJugadores;
         for (int i = 0; i < datos.carriles.Count && i < carriles.Count && i < 4; i++) Congelaciones(datos.carriles[i], carriles[i], i, t, tarde: true);
-        if (t >= datos.tFin) Terminar();
+        if (t >= datos.tFin && (LlegadasCompletas(carriles) || t >= datos.tFin + EsperaLlegadas)) Terminar();
+    }
+
+    /// <summary>Every lane that had reached the goal at the recorded result has reached it here too.</summary>
+    private bool LlegadasCompletas(List<Ctrl_MarcadorPosCamello> carriles)
+    {
+        for (int i = 0; i < datos.carriles.Count && i < carriles.Count; i++)
+            if (datos.carriles[i].meta && !carriles[i].meta) return false;
+        return true;
     }
 
     /// <summary>

@@ -100,6 +100,7 @@ public sealed class ReplayRecorder : MonoBehaviour, IReplayRecorder
                 },
                 congelaciones = new List<ReplayFreeze>(_congelaciones[i]),
                 posiciones = new List<ReplayPosition>(_posiciones[i]),
+                meta = m.meta,
             });
         }
         return r;
