@@ -37,8 +37,8 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
     /// <summary>The server's clock as measured when the race loaded; null until it answers.</summary>
     private (double Servidor, double Desfase)? _reloj;
     private bool _sinReloj;
-    /// <summary>The room's start moment on the server's clock, once the host has written it.</summary>
-    private double? _inicioSala;
+    /// <summary>The room's start moment on the server's clock, as heard or (by the host) kept.</summary>
+    private SalidaCompartida _salida = new();
     private bool _salidaDecidida, _inicioEscrito;
     private float _listosDesde;
     private IDocumentReference? _salaR;
@@ -49,16 +49,12 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
     private HashSet<string>? _enSala;
 
     /// <summary>
-    /// Seconds between the host seeing everyone ready and the countdown opening on every screen: time for the
-    /// start moment to reach every screen first.
+    /// Everyone is ready and this copy knows the server's clock, but no start moment has come after this many
+    /// seconds (the host's copy cannot read the server's clock, or it has gone): count down at once rather than
+    /// wait for ever. While the own clock is not known yet the server is out of reach, and the host's start
+    /// moment will come through the same reconnect, so the wait counts only from then.
     /// </summary>
-    public const float MargenSalida = 1;
-
-    /// <summary>
-    /// Everyone is ready but no start moment has come after this many seconds (the host's copy cannot read the
-    /// server's clock, or it has gone): count down at once rather than wait for ever.
-    /// </summary>
-    public const float EsperaMaxInicio = 6;
+    public const float EsperaMaxInicio = 15;
 
     public static Ctrl_GameOnlineAmigos? Instance => OnePerRun.Instance<Ctrl_GameOnlineAmigos>();
 
@@ -74,12 +70,14 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
     {
         // The race this state served has gone (back to the menu, a link, a closed window): stop listening.
         if (_juegoVisto && game == null) Terminar();
-        if (partidaEmpezada && !_salidaDecidida && game != null && Time.unscaledTime - _listosDesde > EsperaMaxInicio)
+        if (partidaEmpezada && !_salidaDecidida && game != null && (_reloj != null || _sinReloj)
+            && Time.unscaledTime - _listosDesde > EsperaMaxInicio)
         {
             Debug.Log("friends race: no start moment came; counting down at once");
             _salidaDecidida = true;
             game.EmpezarCuentaAtrasAmigos();
         }
+        if (_salida.Esperando) ComprobarSalida();
     }
 
     public void Inicializar(Dictionary<string, object?> dicPartida, string sIdJugador)
@@ -90,7 +88,7 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
         partidaEmpezada = false;
         _reloj = null;
         _sinReloj = false;
-        _inicioSala = null;
+        _salida = new SalidaCompartida();
         _enSala = null;
         _salidaDecidida = _inicioEscrito = false;
         iMov = 0;
@@ -191,6 +189,7 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
         if (esta != _carrera) return;
         _reloj = reloj;
         _sinReloj = reloj == null;
+        if (partidaEmpezada) _listosDesde = Time.unscaledTime;
         ComprobarSalida();
     });
 
@@ -200,15 +199,16 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
         if (!snapshot.Exists) return;
         _enSala = SalaValores.Lista(snapshot.Fields, "jugadores").Select(j => SalaValores.Texto(SalaValores.Mapa(j), "idJugador")).ToHashSet();
         if (snapshot.Fields.TryGetValue("momento_inicio", out var v))
-            _inicioSala = v switch
+            _salida.Tomar(v switch
             {
                 double d when double.IsFinite(d) => d,
                 long l => l,
                 _ => null,
-            };
+            });
         ComprobarListos();
         ComprobarSalida();
     }
+
 
     /// <summary>A player of this race who has left the room (never oneself).</summary>
     private bool Fuera(string id) => _enSala != null && id != miIdJugador && !_enSala.Contains(id);
@@ -228,21 +228,25 @@ public sealed class Ctrl_GameOnlineAmigos : MonoBehaviour, IPartidaAmigos
     /// </summary>
     private void ComprobarSalida()
     {
-        if (game == null || !partidaEmpezada || _salidaDecidida) return;
+        if (game == null || !partidaEmpezada) return;
+        // Once the countdown has opened (or the start was taken without a clock), nothing changes it.
+        if (_salidaDecidida && !game.SalidaProgramada) return;
         bool anfitrion = aIdsJugadores.FirstOrDefault(id => !Fuera(id)) == miIdJugador;
-        if (anfitrion && !_inicioEscrito && _reloj is { } r)
+        if (anfitrion && !_inicioEscrito && _reloj is { } r && _salaR != null)
         {
             _inicioEscrito = true;
-            double inicio = Time.unscaledTime + r.Desfase + MargenSalida + game.DuracionCuentaAtras;
-            _ = _salaR?.UpdateAsync(new Dictionary<string, object?> { ["momento_inicio"] = inicio });
+            int esta = _carrera;
+            var sala = _salaR;
+            _salida.Escribir(r.Desfase, game.DuracionCuentaAtras,
+                m => sala.UpdateAsync(new Dictionary<string, object?> { ["momento_inicio"] = m }), () => esta == _carrera, ComprobarSalida);
         }
-        if (_sinReloj && anfitrion)
+        if (_sinReloj && anfitrion && !_salidaDecidida)
         {
             _salidaDecidida = true;
             game.EmpezarCuentaAtrasAmigos();
             return;
         }
-        if (_reloj is not { } reloj || _inicioSala is not double momento) return;
+        if (_reloj is not { } reloj || _salida.AProgramar(reloj.Desfase, game.DuracionCuentaAtras) is not double momento) return;
         _salidaDecidida = true;
         game.ProgramarCuentaAtrasAmigos(momento - reloj.Desfase);
     }

@@ -24,16 +24,13 @@ public sealed partial class Ctrl_GameCamellos
     /// <summary>The room's last "ready", and its start moment on the server's clock.</summary>
     private bool _readyVisto;
     private double? _inicioOnline;
+    /// <summary>This race's start moment as kept by the creator or taken from the room.</summary>
+    private SalidaCompartida _salidaOnline = new();
     /// <summary>Creator: the rival's node as written at its race set-up was seen; this race's start has been written.</summary>
     private bool _rivalEnMontaje, _inicioEscrito;
     /// <summary>The countdown has opened: from here on the own samples go out.</summary>
     private bool _cuentaAbiertaOnline;
 
-    /// <summary>
-    /// Seconds between the creator deciding the start and the countdown opening on every screen: time for the
-    /// start moment to reach the other screen first, so that both count down together.
-    /// </summary>
-    public const float MargenSalidaOnline = 1;
     /// <summary>The name and animal this player shows in the room, as written at set-up.</summary>
     private string _nombreOnline = "", _animalOnline = "";
 
@@ -173,25 +170,37 @@ public sealed partial class Ctrl_GameCamellos
     /// </summary>
     private void ComprobarSalidaOnline()
     {
-        if (_salaOnline == null || _readyOnline) return;
+        if (_salaOnline == null || _cuentaAbiertaOnline) return;
+        // Decided without a clock: nothing changes it.
+        if (_readyOnline && !SalidaProgramada) return;
         if (usuarioOnline == RolCreador && _rivalEnMontaje && !_inicioEscrito && (_relojOnline != null || _sinRelojOnline))
         {
             _inicioEscrito = true;
             if (_relojOnline is { } r)
-                _salaOnline.Child("inicio").SetValueAsync(Time.unscaledTime + r.Desfase + MargenSalidaOnline + DuracionCuentaAtras);
+            {
+                var sala = _salaOnline;
+                // Kept once stored in time, whenever the room's report of it comes back (a lost connection can hold that).
+                _salidaOnline.Escribir(r.Desfase, DuracionCuentaAtras, m => sala.Child("inicio").SetValueAsync(m), () => _salaOnline == sala,
+                    ComprobarSalidaOnline);
+                _readyVisto = true;
+            }
             _salaOnline.Child("ready").SetValueAsync(true);
             Debug.Log("go ready!!!!");
         }
         if (!_readyVisto) return;
         if (_sinRelojOnline)
         {
+            if (_readyOnline) return;
             _readyOnline = true;
             AbrirCuentaOnline(0);
             return;
         }
-        if (_relojOnline is not { } reloj || _inicioOnline is not double inicio || inicio <= reloj.Servidor) return;
+        if (_relojOnline is not { } reloj) return;
+        // An "inicio" from before this race's set-up is an earlier race's.
+        if (_inicioOnline is double inicio && inicio > reloj.Servidor) _salidaOnline.Tomar(inicio);
+        if (_salidaOnline.AProgramar(reloj.Desfase, DuracionCuentaAtras) is not double momento) return;
         _readyOnline = true;
-        ProgramarSalida(inicio - reloj.Desfase, AbrirCuentaOnline);
+        ProgramarSalida(momento - reloj.Desfase, AbrirCuentaOnline);
     }
 
     private void AbrirCuentaOnline(float adelanto)

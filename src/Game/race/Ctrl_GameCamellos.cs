@@ -99,6 +99,7 @@ public sealed partial class Ctrl_GameCamellos : MonoBehaviour
     public override void Update()
     {
         AbrirCuentaSiToca();
+        if (_salidaOnline.Esperando) ComprobarSalidaOnline();
         float now = Time.time;
         var modo = Modo;
         // A replay moves every lane itself: no bot draws a move, no clock runs out.
