@@ -15,12 +15,13 @@ namespace Stampede.Game.Bench;
 /// The runtime optimises a method in steps (quick code, then code that counts what runs, then code optimised
 /// from those counts), each step waiting until no new quick code has been made for a moment. Races keep
 /// reaching new code for a while (the finish, the panels, a first freeze), so a race's code is fully optimised
-/// only after some twenty-five races: with four warm-up races the measured ones ran half-optimised code at
-/// half the speed, and their time said more about the compiler than the race. Thirty warm-ups cost about
-/// three seconds.
+/// only after some twenty-five to thirty-five races: with four warm-up races the measured ones ran
+/// half-optimised code at half the speed, and their time said more about the compiler than the race. The wait
+/// is counted in wall time, so the faster the races run, the more of them it takes. Forty warm-ups cost about
+/// four seconds.
 /// </remarks>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 30, iterationCount: 9, invocationCount: 1)]
+[SimpleJob(launchCount: 1, warmupCount: 40, iterationCount: 9, invocationCount: 1)]
 public class AutoplayRaceBenchmarks
 {
     /// <summary>Seconds of race simulated per invocation, at 60 frames a second.</summary>
