@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.DependencyInjection;
 using Stampede.Backend.Client;
+using Stampede.Backend.Storage;
 
 namespace Stampede.Backend.Bench;
 
@@ -48,7 +50,11 @@ internal static class BackendLoad
                 SharedAccountPassword = password,
                 Configuration = new ConfigurationBuilder().AddInMemoryCollection(settings).Build(),
                 ConfigureLogging = l => l.AddConsole().SetMinimumLevel(LogLevel.Warning),
-                ConfigureServices = probe is null ? null : services => StageHooks.Install(services, probe),
+                ConfigureServices = services =>
+                {
+                    if (options.SyncNormal && scaleOut is null) UnsyncedStore(services, Path.Combine(dataDir, "server" + i, "stampede.db"));
+                    if (probe is not null) StageHooks.Install(services, probe);
+                },
             }));
         }
 
@@ -114,13 +120,21 @@ internal static class BackendLoad
         await Task.WhenAll(writers);
         await Task.Delay(TimeSpan.FromSeconds(3));
 
-        var result = new LoadResult(scaleOut is null ? "backend, SQLite, 1 server" : "backend, PostgreSQL+Redis, 2", acked,
+        var name = scaleOut is not null ? "backend, PostgreSQL+Redis, 2" : options.SyncNormal ? "backend, SQLite NOT synced" : "backend, SQLite, 1 server";
+        var result = new LoadResult(name, acked,
             acked * (LoadOptions.PlayersPerRoom - 1), Interlocked.Read(ref received), histogram, probe?.Stages().ToList());
         foreach (var r in registrations) r.Dispose();
         await Task.WhenAll(clients.Select(c => c.DisposeAsync().AsTask()));
         foreach (var server in servers) await server.DisposeAsync();
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         return result;
+    }
+
+    /// <summary>The server's SQLite store without a sync per commit: only to measure what the sync costs.</summary>
+    private static void UnsyncedStore(IServiceCollection services, string databaseFile)
+    {
+        services.Remove(services.Single(d => d.ServiceType == typeof(IBackendStore)));
+        services.AddSingleton<IBackendStore>(sp => new SqliteStore(databaseFile, syncEveryCommit: false, time: sp.GetRequiredService<TimeProvider>()));
     }
 
     private static Dictionary<string, object?> Move(int client, string path, int move) => new()

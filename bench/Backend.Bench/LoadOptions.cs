@@ -4,9 +4,10 @@ namespace Stampede.Backend.Bench;
 
 /// <summary>
 /// Command line of the load generator: --rooms 1000 --seconds 60 [--baseline-seconds N] --warmup 5 --runs 1
-/// [--stages] [--scale-out]. The bare broadcast runs as long as the backend unless told otherwise.
+/// [--stages] [--scale-out] [--sync-normal]. The bare broadcast runs as long as the backend unless told otherwise.
+/// --sync-normal runs the SQLite store without a sync per commit, as the server never does, to show what the sync costs.
 /// </summary>
-internal sealed record LoadOptions(int Rooms, int Seconds, int BaselineSeconds, int WarmupSeconds, int Runs, bool Stages, bool ScaleOut)
+internal sealed record LoadOptions(int Rooms, int Seconds, int BaselineSeconds, int WarmupSeconds, int Runs, bool Stages, bool ScaleOut, bool SyncNormal)
 {
     public const int PlayersPerRoom = 4;
     public static readonly TimeSpan WriteInterval = TimeSpan.FromMilliseconds(500);
@@ -20,6 +21,6 @@ internal sealed record LoadOptions(int Rooms, int Seconds, int BaselineSeconds, 
         }
         var seconds = Int("--seconds", 60);
         return new LoadOptions(Int("--rooms", 1000), seconds, Int("--baseline-seconds", seconds), Int("--warmup", 5), Int("--runs", 1),
-            args.Contains("--stages"), args.Contains("--scale-out"));
+            args.Contains("--stages"), args.Contains("--scale-out"), args.Contains("--sync-normal"));
     }
 }

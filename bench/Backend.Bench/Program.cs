@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Running;
 using Stampede.Backend.Bench;
 
-// dotnet run -c Release --project bench/Backend.Bench -- [--rooms 1000] [--seconds 60] [--baseline-seconds 60] [--runs 1] [--stages] [--scale-out]
-//   (--stages: where each move's time goes inside the backend run, from stamps the server's wrapped services take)
+// dotnet run -c Release --project bench/Backend.Bench -- [--rooms 1000] [--seconds 60] [--baseline-seconds 60] [--runs 1] [--stages] [--scale-out] [--sync-normal]
+//   (--stages: where each move's time goes inside the backend run, from stamps the server's wrapped services take;
+//    --sync-normal: SQLite commits without their sync, which the server never does, to show what durability costs)
 // dotnet run -c Release --project bench/Backend.Bench -- micro     (BenchmarkDotNet: request checks and encoding)
 // dotnet run -c Release --project bench/Backend.Bench -- fuzz [--inputs 100000] [--seed 1]   (fuzzed requests per surface)
 if (args.Length > 0 && args[0] == "fuzz") return await FuzzRun.RunAsync(args[1..]);

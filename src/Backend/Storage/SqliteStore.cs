@@ -18,7 +18,10 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
     /// <summary>Past this the WAL is copied back and cut to nothing, even if readers have to be waited for.</summary>
     public const long DefaultWalLimitBytes = 64 * 1024 * 1024;
 
-    private const int MaxBatch = 512;
+    // Large enough that a commit whose sync the disk holds up for a tenth of a second (a busy machine) still
+    // takes everything that arrived meanwhile at thousands of writes a second: throughput is batch ÷ sync time,
+    // and a smaller cap would let the queue, and with it every write's wait, grow without bound.
+    private const int MaxBatch = 4096;
     private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
 
     // A locked or stuck database fails a request within a few seconds (as unavailable) instead of the default 30.
