@@ -95,6 +95,7 @@ internal static class BackendLoad
 
         using var stop = new CancellationTokenSource();
         Volatile.Write(ref measureFrom, Stopwatch.GetTimestamp() + (long)(options.WarmupSeconds * Stopwatch.Frequency));
+        var gc = new GcWindow();
         if (probe is not null) Volatile.Write(ref probe.MeasureFrom, measureFrom);
         var writers = clients.Select((client, c) => Task.Run(async () =>
         {
@@ -117,12 +118,13 @@ internal static class BackendLoad
         })).ToList();
         await Task.Delay(TimeSpan.FromSeconds(seconds));
         await stop.CancelAsync();
+        gc.End();
         await Task.WhenAll(writers);
         await Task.Delay(TimeSpan.FromSeconds(3));
 
         var name = scaleOut is not null ? "backend, PostgreSQL+Redis, 2" : options.SyncNormal ? "backend, SQLite NOT synced" : "backend, SQLite, 1 server";
         var result = new LoadResult(name, acked,
-            acked * (LoadOptions.PlayersPerRoom - 1), Interlocked.Read(ref received), histogram, probe?.Stages().ToList());
+            acked * (LoadOptions.PlayersPerRoom - 1), Interlocked.Read(ref received), histogram, probe?.Stages().ToList()) { Gc = gc };
         foreach (var r in registrations) r.Dispose();
         await Task.WhenAll(clients.Select(c => c.DisposeAsync().AsTask()));
         foreach (var server in servers) await server.DisposeAsync();

@@ -50,6 +50,7 @@ internal static class BaselineLoad
 
         using var stop = new CancellationTokenSource();
         Volatile.Write(ref measureFrom, Stopwatch.GetTimestamp() + (long)(options.WarmupSeconds * Stopwatch.Frequency));
+        var gc = new GcWindow();
         var senders = clients.Select((hub, c) => Task.Run(async () =>
         {
             await Task.Delay(Random.Shared.Next((int)LoadOptions.WriteInterval.TotalMilliseconds));
@@ -67,11 +68,12 @@ internal static class BaselineLoad
         })).ToList();
         await Task.Delay(TimeSpan.FromSeconds(seconds));
         await stop.CancelAsync();
+        gc.End();
         await Task.WhenAll(senders);
         await Task.Delay(TimeSpan.FromSeconds(3)); // let the last broadcasts land
 
         var result = new LoadResult("bare SignalR group broadcast", acked, acked * (LoadOptions.PlayersPerRoom - 1), Interlocked.Read(ref received),
-            histogram, null);
+            histogram, null) { Gc = gc };
         foreach (var hub in clients) await hub.DisposeAsync();
         foreach (var server in servers) await server.DisposeAsync();
         return result;

@@ -5,12 +5,14 @@ internal sealed record LoadResult(string Name, long Sent, long Expected, long Re
     IReadOnlyList<(string Stage, LatencyHistogram Histogram)>? Stages)
 {
     public long Lost => Expected - Received;
+    public GcWindow? Gc { get; init; }
     public double P50 => Latency.PercentileMilliseconds(50);
     public double P99 => Latency.PercentileMilliseconds(99);
 
     public override string ToString()
     {
         var line = $"{Name,-28} sent {Sent,8}  notifications {Received,9} of {Expected,9}  lost {Lost,6}  {Percentiles(Latency)}";
+        if (Gc is not null) line += Environment.NewLine + "    " + Gc;
         if (Stages is null) return line;
         return line + Environment.NewLine + string.Join(Environment.NewLine, Stages.Select(s => $"    {s.Stage,-58} {Percentiles(s.Histogram)}"));
     }
