@@ -195,4 +195,21 @@ public sealed class OcclusionTrimmerTests
         Assert.True(v[0].Source == new Rect(0, 1, 8, 6), $"kept {v[0].Source}");
         AssertInPlace(upper, v[0]);
     }
+
+    public static TheoryData<string, DrawCommand, bool> Backdrops => new()
+    {
+        // what, the first sprite of a frame, whether it hides the whole surface (so the frame needs no clear)
+        { "an opaque full-screen sky", Sprite(Sky, 0, 0, 1920, 1080), true },
+        { "a larger one", Sprite(Sky, -10, -10, 1940, 1100), true },
+        { "a pixel short of the right edge", Sprite(Sky, 0, 0, 1919, 1080), false },
+        { "nearly opaque", Sprite(Sky, 0, 0, 1920, 1080, alpha: 0.99f), false },
+        { "turned", Sprite(Sky, 0, 0, 1920, 1080, rotation: 0.01f), false },
+        { "see-through above its ground", Sprite(Hills, 0, 0, 1920, 1080), false },
+        { "a picture not scanned", Sprite(Cloud, 0, 0, 1920, 1080), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Backdrops))]
+    public void Only_an_opaque_sprite_over_the_whole_surface_hides_it(string what, DrawCommand first, bool hides) =>
+        Assert.True(OcclusionTrimmer.HidesSurface(first, ShapeOf(first.Texture!)) == hides, what);
 }

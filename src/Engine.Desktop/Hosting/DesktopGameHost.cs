@@ -37,8 +37,9 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     private bool _firstFrameAlreadyRun;
     private Point _windowedSize;
     private int? _measuredFrom;
-    private bool _replaying;
-    private int _replayFrame;
+    private bool _replayThisFrame;
+    private bool _lastFrameWasReplay;
+    private double? _lastGameFrameSeconds;
 
     public DesktopGameHost(DesktopHostOptions options)
         // Opening the window and the GL context takes a while (it starts in MonoGame's own constructor):
@@ -130,14 +131,21 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     {
         if (_runtime == null) return;
         var now = Stopwatch.GetTimestamp();
-        if (_replaying)
+        if (_lastFrameWasReplay)
         {
+            // A bare replay of the frame just drawn ran since the last update (see Draw): it is timed on its own,
+            // and the game's clock skips it.
             ReplayTimes.Add(Stopwatch.GetElapsedTime(_lastUpdateStamp, now).TotalMilliseconds);
+            _lastFrameWasReplay = false;
             _lastUpdateStamp = now;
-            if (ReplayTimes.Count >= _frameTimes.Count) Exit();
-            return;
+            _allocatedAtLastUpdate = GC.GetAllocatedBytesForCurrentThread();
+            if (ReplayTimes.Count >= _frameTimes.Count && _frameTimes.Count >= _options.FrameReportFrames)
+            {
+                Exit();
+                return;
+            }
         }
-        if (_options.FrameReportFrames is { } wanted && FrameCount >= ReportWarmUpFrames && MeasuringFrom() is { } from)
+        else if (_options.FrameReportFrames is { } wanted && FrameCount >= ReportWarmUpFrames && MeasuringFrom() is { } from)
         {
             // Counted on the game thread only, from one update to the next: what the window, the game and its
             // sound allocate per frame, without the embedded server's threads.
@@ -152,21 +160,29 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
                     _options.Recording.Recording = true;
                 }
             }
-            else _frameTimes.Add(Stopwatch.GetElapsedTime(_lastUpdateStamp, now).TotalMilliseconds, allocated - _allocatedAtLastUpdate);
+            else
+            {
+                double ms = Stopwatch.GetElapsedTime(_lastUpdateStamp, now).TotalMilliseconds;
+                _frameTimes.Add(ms, allocated - _allocatedAtLastUpdate);
+                _lastGameFrameSeconds = ms / 1000;
+            }
             _allocatedAtLastUpdate = allocated;
             if (_frameTimes.Count >= wanted)
             {
                 (_options.ReportWriter ?? Console.Out).WriteLine(_frameTimes.Summary());
-                if (_options.Recording is { } recording)
+                if (_options.Recording == null)
                 {
-                    // The same frames again, through nothing but the batch.
-                    recording.Recording = false;
-                    _replaying = true;
-                    _lastUpdateStamp = Stopwatch.GetTimestamp();
-                    ReplayTimes.Reserve(_frameTimes.Count);
+                    Exit();
                     return;
                 }
-                Exit();
+            }
+            if (_options.Recording is { } recording && recording.FrameCount > 0)
+            {
+                // Each recorded frame is played back through nothing but the batch in the very next frame, so
+                // both sides of the comparison meet the same load on the machine.
+                ReplayTimes.Reserve(wanted);
+                _replayThisFrame = true;
+                _lastUpdateStamp = now;
                 return;
             }
         }
@@ -195,7 +211,8 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         _fullscreenKeyHeld = fullscreenKey;
         ApplyWindowRequest();
 
-        double seconds = FixedFrameSeconds(_options) ?? gameTime.ElapsedGameTime.TotalSeconds;
+        // Between replays, the game's clock advances by its own frames only.
+        double seconds = FixedFrameSeconds(_options) ?? (_options.Recording != null ? _lastGameFrameSeconds : null) ?? gameTime.ElapsedGameTime.TotalSeconds;
         var tickStart = Stopwatch.GetTimestamp();
         _runtime.Frame(raw, seconds);
         Phases.TickMilliseconds += Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
@@ -216,11 +233,15 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         if (_runtime == null || _renderer == null) return;
-        if (_replaying && _options.Recording is { } recording)
+        if (_replayThisFrame && _options.Recording is { } recording)
         {
+            _replayThisFrame = false;
+            _lastFrameWasReplay = true;
+            recording.Recording = false;
             var replayStart = Stopwatch.GetTimestamp();
-            _renderer.Replay(recording, _replayFrame++);
+            _renderer.Replay(recording, recording.FrameCount - 1);
             Phases.ReplayMilliseconds += Stopwatch.GetElapsedTime(replayStart).TotalMilliseconds;
+            recording.Recording = _frameTimes.Count < _options.FrameReportFrames;
             base.Draw(gameTime);
             return;
         }

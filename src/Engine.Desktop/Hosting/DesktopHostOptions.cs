@@ -50,7 +50,9 @@ public sealed class DesktopHostOptions
 
     /// <summary>
     /// When set with a frame report, the renderer's device calls of the measured frames are recorded here, and
-    /// then played back through a bare SpriteBatch loop for as many frames (see <see cref="DesktopGameHost.ReplayTimes"/>).
+    /// each frame is played back through a bare SpriteBatch loop in the frame after it, so the game's frames
+    /// and their replays alternate under the same load (see <see cref="DesktopGameHost.ReplayTimes"/>); the
+    /// game's clock leaves the replays out.
     /// </summary>
     public DrawRecording? Recording { get; init; }
 

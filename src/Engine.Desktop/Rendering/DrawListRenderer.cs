@@ -66,10 +66,15 @@ public sealed class DrawListRenderer : IDisposable
         // The last frame's batch left the scissor on; clears must reach the whole target.
         _device.RasterizerState = RasterizerState.CullNone;
         bool bars = surface.Width < width || surface.Height < height;
-        // Without bars, clearing to the background is far cheaper than a full-window quad on a software rasteriser.
+        // Without bars, clearing to the background is far cheaper than a full-window quad on a software rasteriser;
+        // under an opaque full-screen backdrop (the race's sky) it is not needed at all.
         var clear = bars ? XnaColor.Black : PixelOps.ToPremultiplied(background);
-        _device.Clear(clear);
-        Recording?.Clear(clear);
+        if (bars || commands.Count == 0 || commands[0].Kind != DrawKind.Sprite || commands[0].Texture is not { } first
+            || !OcclusionTrimmer.HidesSurface(commands[0], _shapes(first)))
+        {
+            _device.Clear(clear);
+            Recording?.Clear(clear);
+        }
         _device.ScissorRectangle = surface;
         _surface = surface;
 

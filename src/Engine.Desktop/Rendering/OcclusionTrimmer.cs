@@ -44,7 +44,12 @@ public sealed class OcclusionTrimmer
     /// <summary>Sprites smaller than this (virtual pixels) are drawn as they are: cutting them saves less than testing them costs.</summary>
     private const float TestArea = 0.001f * DrawContext.VirtualWidth * DrawContext.VirtualHeight;
 
-    private readonly List<Cover> _covers = new();
+    // A fixed array with the areas beside it: every opaque sprite of a frame offers covers, and once the array
+    // is full each offer is weighed against the smallest kept.
+    private readonly Cover[] _covers = new Cover[MaxCovers];
+    private readonly float[] _areas = new float[MaxCovers];
+    private int _coverCount;
+    private int _smallest;
     private readonly List<Box> _pieces = new();
     private readonly List<Box> _next = new();
     private readonly List<DrawCommand> _reversed = new();
@@ -68,7 +73,7 @@ public sealed class OcclusionTrimmer
     /// </summary>
     public List<DrawCommand> TrimReversed(List<DrawCommand> commands, Func<Texture2D, PictureShape> shapes)
     {
-        _covers.Clear();
+        _coverCount = 0;
         _reversed.Clear();
         Dropped = Cut = 0;
         var span = CollectionsMarshal.AsSpan(commands);
@@ -101,6 +106,20 @@ public sealed class OcclusionTrimmer
         return _reversed;
     }
 
+    /// <summary>
+    /// Whether <paramref name="cmd"/> paints every pixel of the virtual surface opaque (a full-screen sky): then
+    /// nothing drawn before it, not even the clear, can show.
+    /// </summary>
+    public static bool HidesSurface(in DrawCommand cmd, PictureShape shape)
+    {
+        if (!Axial(cmd) || cmd.Color.a < 1f - 1f / 512) return false;
+        var core = shape.Largest;
+        if (core.X0 > cmd.Source.x || core.Y0 > cmd.Source.y || core.X1 < cmd.Source.xMax || core.Y1 < cmd.Source.yMax) return false;
+        float w = cmd.Source.width * cmd.Scale.X, h = cmd.Source.height * cmd.Scale.Y;
+        return cmd.Position.X - w / 2 <= 0 && cmd.Position.Y - h / 2 <= 0
+            && cmd.Position.X + w / 2 >= DrawContext.VirtualWidth && cmd.Position.Y + h / 2 >= DrawContext.VirtualHeight;
+    }
+
     /// <summary>A sprite drawn upright with whole source texels: the only kind this can cut exactly.</summary>
     private static bool Axial(in DrawCommand cmd) =>
         cmd.Kind == DrawKind.Sprite && cmd.Texture != null && !cmd.Wrap && MathF.Abs(cmd.Rotation) <= 1e-5f
@@ -112,7 +131,7 @@ public sealed class OcclusionTrimmer
     {
         float texelArea = cmd.Scale.X * cmd.Scale.Y;
         float w = (whole.X1 - whole.X0) * cmd.Scale.X, h = (whole.Y1 - whole.Y0) * cmd.Scale.Y;
-        if (w * h < TestArea || _covers.Count == 0)
+        if (w * h < TestArea || _coverCount == 0)
         {
             if (shown == whole) _reversed.Add(cmd);
             else _reversed.Add(Piece(cmd, whole, shown));
@@ -121,7 +140,7 @@ public sealed class OcclusionTrimmer
         float left = cmd.Position.X - w / 2, top = cmd.Position.Y - h / 2, right = left + w, bottom = top + h;
         _pieces.Clear();
         _pieces.Add(shown);
-        foreach (var cover in _covers)
+        foreach (var cover in _covers.AsSpan(0, _coverCount))
         {
             if (cover.Right <= left || cover.Left >= right || cover.Bottom <= top || cover.Top >= bottom) continue;
             var hidden = ToTexels(cmd, whole, cover);
@@ -231,7 +250,7 @@ public sealed class OcclusionTrimmer
         float t = top + c * ky + (cEdge ? 0 : ky + 1), btm = top + d * ky - (dEdge ? 0 : ky + 1);
         if (r <= l || btm <= t || (r - l) * (btm - t) < CoverArea) return;
         var cover = new Cover(l, t, r, btm);
-        int n = _covers.Count;
+        int n = _coverCount;
         Keep(cover);
         // Side by side copies of a scrolling layer hide the width together, the slices of a panel its height.
         for (int i = 0; i < n; i++)
@@ -252,15 +271,26 @@ public sealed class OcclusionTrimmer
     /// <summary>Keeps a cover; when the list is full it takes the place of the smallest, if it is larger.</summary>
     private void Keep(Cover cover)
     {
-        if (_covers.Count < MaxCovers)
+        float area = Area(cover);
+        if (_coverCount < MaxCovers)
         {
-            _covers.Add(cover);
+            _covers[_coverCount] = cover;
+            _areas[_coverCount++] = area;
+            if (_coverCount == MaxCovers) FindSmallest();
             return;
         }
+        if (area <= _areas[_smallest]) return;
+        _covers[_smallest] = cover;
+        _areas[_smallest] = area;
+        FindSmallest();
+    }
+
+    private void FindSmallest()
+    {
         int smallest = 0;
-        for (int i = 1; i < _covers.Count; i++)
-            if (Area(_covers[i]) < Area(_covers[smallest])) smallest = i;
-        if (Area(cover) > Area(_covers[smallest])) _covers[smallest] = cover;
+        for (int i = 1; i < MaxCovers; i++)
+            if (_areas[i] < _areas[smallest]) smallest = i;
+        _smallest = smallest;
     }
 
     private static float Area(Cover c) => (c.Right - c.Left) * (c.Bottom - c.Top);
