@@ -37,6 +37,12 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
     private bool _firstFrameAlreadyRun;
     private Point _windowedSize;
     private int? _measuredFrom;
+    private readonly bool _overlapWithRaster;
+    private bool _nextFramePrepared;
+    private bool _updatedSinceDraw;
+    private bool _fullscreenKeyDown;
+    private long _lastGameFrameStamp;
+    private double _replaySecondsSinceGameFrame;
     private bool _replayThisFrame;
     private bool _lastFrameWasReplay;
     private double? _lastGameFrameSeconds;
@@ -54,6 +60,8 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         _preparation = preparation;
         _oneShot = options.ScreenshotPath != null || options.FrameReportFrames != null;
         _windowedSize = new Point(options.Width, options.Height);
+        // Screenshots keep the plain order, so a given frame count always shows the same picture.
+        _overlapWithRaster = options.ScreenshotPath == null && !options.Offscreen;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -124,7 +132,7 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         _renderer = new DrawListRenderer(GraphicsDevice, prepared.Text, _runtime.Log, prepared.Pictures);
         _renderer.TrimHidden = _options.TrimHidden;
         if (_options.Offscreen) _offscreenTarget = new RenderTarget2D(GraphicsDevice, _options.Width, _options.Height);
-        _lastUpdateStamp = Stopwatch.GetTimestamp();
+        _lastUpdateStamp = _lastGameFrameStamp = Stopwatch.GetTimestamp();
     }
 
     protected override void Update(GameTime gameTime)
@@ -135,7 +143,9 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         {
             // A bare replay of the frame just drawn ran since the last update (see Draw): it is timed on its own,
             // and the game's clock skips it.
-            ReplayTimes.Add(Stopwatch.GetElapsedTime(_lastUpdateStamp, now).TotalMilliseconds);
+            var replayed = Stopwatch.GetElapsedTime(_lastUpdateStamp, now);
+            ReplayTimes.Add(replayed.TotalMilliseconds);
+            _replaySecondsSinceGameFrame += replayed.TotalSeconds;
             _lastFrameWasReplay = false;
             _lastUpdateStamp = now;
             _allocatedAtLastUpdate = GC.GetAllocatedBytesForCurrentThread();
@@ -196,26 +206,48 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
         }
 
         FollowWindowSize();
+        if (_nextFramePrepared && !_updatedSinceDraw)
+        {
+            // The game's frame already ran while the last one was being rasterised (see Draw).
+            _updatedSinceDraw = true;
+            ApplyWindowChanges();
+            return;
+        }
+        // A skipped draw (MonoGame may skip one) must not hold the game still.
+        _nextFramePrepared = false;
+        // Between replays, the game's clock advances by its own frames only.
+        double seconds = FixedFrameSeconds(_options) ?? (_options.Recording != null ? _lastGameFrameSeconds : null) ?? gameTime.ElapsedGameTime.TotalSeconds;
+        RunGameFrame(seconds, windowChangesAllowed: true);
+    }
+
+    /// <summary>Reads the devices and runs the game for one frame of <paramref name="seconds"/>.</summary>
+    private void RunGameFrame(double seconds, bool windowChangesAllowed)
+    {
         var (w, h) = SurfaceSize();
-        _runtime.Screen.width = w;
+        _runtime!.Screen.width = w;
         _runtime.Screen.height = h;
         var inputStart = Stopwatch.GetTimestamp();
         var raw = _input.Read(w, h);
         Phases.InputMilliseconds += Stopwatch.GetElapsedTime(inputStart).TotalMilliseconds;
-        bool fullscreenKey = raw.KeysDown.Contains(KeyCode.F11);
-        if (fullscreenKey && !_fullscreenKeyHeld)
-        {
-            ToggleFullscreen();
-            _runtime.GetSingleton<WindowRequest>()?.ReportFullscreen(_graphics.IsFullScreen);
-        }
-        _fullscreenKeyHeld = fullscreenKey;
-        ApplyWindowRequest();
-
-        // Between replays, the game's clock advances by its own frames only.
-        double seconds = FixedFrameSeconds(_options) ?? (_options.Recording != null ? _lastGameFrameSeconds : null) ?? gameTime.ElapsedGameTime.TotalSeconds;
+        _fullscreenKeyDown = raw.KeysDown.Contains(KeyCode.F11);
+        if (windowChangesAllowed) ApplyWindowChanges();
         var tickStart = Stopwatch.GetTimestamp();
+        _lastGameFrameStamp = tickStart;
+        _replaySecondsSinceGameFrame = 0;
         _runtime.Frame(raw, seconds);
         Phases.TickMilliseconds += Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
+    }
+
+    /// <summary>F11 and the game's window requests: they change the back buffer, so never in the middle of a draw.</summary>
+    private void ApplyWindowChanges()
+    {
+        if (_fullscreenKeyDown && !_fullscreenKeyHeld)
+        {
+            ToggleFullscreen();
+            _runtime!.GetSingleton<WindowRequest>()?.ReportFullscreen(_graphics.IsFullScreen);
+        }
+        _fullscreenKeyHeld = _fullscreenKeyDown;
+        ApplyWindowRequest();
     }
 
     /// <summary>The frame the report counts from, once it is known.</summary>
@@ -245,10 +277,10 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
             base.Draw(gameTime);
             return;
         }
-        var buildStart = Stopwatch.GetTimestamp();
-        DrawListBuilder.Build(_runtime, _drawContext);
+        if (!_nextFramePrepared) BuildDrawList();
+        _nextFramePrepared = false;
+        _updatedSinceDraw = false;
         var renderStart = Stopwatch.GetTimestamp();
-        Phases.BuildMilliseconds += Stopwatch.GetElapsedTime(buildStart, renderStart).TotalMilliseconds;
 
         if (_offscreenTarget != null) GraphicsDevice.SetRenderTarget(_offscreenTarget);
         var (w, h) = SurfaceSize();
@@ -270,7 +302,28 @@ public sealed class DesktopGameHost : Microsoft.Xna.Framework.Game
             Exit();
         }
         if (_offscreenTarget != null) GraphicsDevice.SetRenderTarget(null);
+        if (_overlapWithRaster && NativeGl.Ready)
+        {
+            // llvmpipe rasterises on its own threads once the frame is flushed, and the swap waits for them: the
+            // game's next frame runs and is listed meanwhile instead of after the swap.
+            unsafe { NativeGl.Flush(); }
+            var now = Stopwatch.GetTimestamp();
+            double seconds = Stopwatch.GetElapsedTime(_lastGameFrameStamp, now).TotalSeconds - _replaySecondsSinceGameFrame;
+            RunGameFrame(Math.Max(0, seconds), windowChangesAllowed: false);
+            BuildDrawList();
+            var trimStart = Stopwatch.GetTimestamp();
+            _renderer.Prepare(_drawContext.Commands);
+            Phases.RenderMilliseconds += Stopwatch.GetElapsedTime(trimStart).TotalMilliseconds;
+            _nextFramePrepared = true;
+        }
         base.Draw(gameTime);
+    }
+
+    private void BuildDrawList()
+    {
+        var buildStart = Stopwatch.GetTimestamp();
+        DrawListBuilder.Build(_runtime!, _drawContext);
+        Phases.BuildMilliseconds += Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
     }
 
     protected override void EndDraw()

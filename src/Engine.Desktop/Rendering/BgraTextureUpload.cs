@@ -17,16 +17,6 @@ namespace Stampede.Engine.Desktop;
 /// </summary>
 internal static unsafe class BgraTextureUpload
 {
-    private const int Texture2DTarget = 0x0DE1; // GL_TEXTURE_2D
-    private const int TextureBinding2D = 0x8069; // GL_TEXTURE_BINDING_2D
-    private const int Rgba = 0x1908; // GL_RGBA
-    private const int Bgra = 0x80E1; // GL_BGRA
-    private const int UnsignedByte = 0x1401; // GL_UNSIGNED_BYTE
-
-    private static delegate* unmanaged<int, int, void> s_bindTexture;
-    private static delegate* unmanaged<int, int*, void> s_getIntegerv;
-    private static delegate* unmanaged<int> s_getError;
-    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> s_texImage2D;
     private static FieldInfo? s_glTexture;
     private static int s_state; // 0 not tried, 1 ready, -1 unavailable
 
@@ -45,13 +35,13 @@ internal static unsafe class BgraTextureUpload
         var buffer = t_buffer is { } b && b.Length >= bytes ? b : t_buffer = new byte[bytes];
         SwapRedBlue(rgba[..bytes], buffer);
 
-        for (int i = 0; i < 16 && s_getError() != 0; i++) { } // errors left by earlier calls are not ours
+        for (int i = 0; i < 16 && NativeGl.GetError() != 0; i++) { } // errors left by earlier calls are not ours
         int previous;
-        s_getIntegerv(TextureBinding2D, &previous);
-        s_bindTexture(Texture2DTarget, name);
-        fixed (byte* p = buffer) s_texImage2D(Texture2DTarget, 0, Rgba, width, height, 0, Bgra, UnsignedByte, p);
-        s_bindTexture(Texture2DTarget, previous);
-        if (s_getError() == 0) return true;
+        NativeGl.GetIntegerv(NativeGl.TextureBinding2D, &previous);
+        NativeGl.BindTexture(NativeGl.Texture2D, name);
+        fixed (byte* p = buffer) NativeGl.TexImage2D(NativeGl.Texture2D, 0, NativeGl.Rgba, width, height, 0, NativeGl.Bgra, NativeGl.UnsignedByte, p);
+        NativeGl.BindTexture(NativeGl.Texture2D, previous);
+        if (NativeGl.GetError() == 0) return true;
         // Never seen; if GL ever refuses, every later picture goes the usual way.
         s_state = -1;
         return false;
@@ -86,36 +76,9 @@ internal static unsafe class BgraTextureUpload
     private static bool Ready()
     {
         if (s_state != 0) return s_state == 1;
-        s_state = -1;
-        try
-        {
-            s_glTexture = typeof(XnaTexture).BaseType?.GetField("glTexture", BindingFlags.NonPublic | BindingFlags.Instance)
-                ?? typeof(XnaTexture).GetField("glTexture", BindingFlags.NonPublic | BindingFlags.Instance);
-            if (s_glTexture?.FieldType != typeof(int)) return false;
-            var path = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", "libSDL2-2.0.so.0");
-            if (!NativeLibrary.TryLoad(path, out var sdl) && !NativeLibrary.TryLoad("libSDL2-2.0.so.0", out sdl)) return false;
-            if (!NativeLibrary.TryGetExport(sdl, "SDL_GL_GetProcAddress", out var getProc)) return false;
-            var lookup = (delegate* unmanaged<byte*, IntPtr>)getProc;
-            IntPtr Find(string fn)
-            {
-                var ascii = System.Text.Encoding.ASCII.GetBytes(fn + "\0");
-                fixed (byte* p = ascii) return lookup(p);
-            }
-            var bind = Find("glBindTexture");
-            var getInt = Find("glGetIntegerv");
-            var getError = Find("glGetError");
-            var texImage = Find("glTexImage2D");
-            if (bind == 0 || getInt == 0 || getError == 0 || texImage == 0) return false;
-            s_bindTexture = (delegate* unmanaged<int, int, void>)bind;
-            s_getIntegerv = (delegate* unmanaged<int, int*, void>)getInt;
-            s_getError = (delegate* unmanaged<int>)getError;
-            s_texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)texImage;
-            s_state = 1;
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return false;
-        }
+        s_glTexture = typeof(XnaTexture).BaseType?.GetField("glTexture", BindingFlags.NonPublic | BindingFlags.Instance)
+            ?? typeof(XnaTexture).GetField("glTexture", BindingFlags.NonPublic | BindingFlags.Instance);
+        s_state = s_glTexture?.FieldType == typeof(int) && NativeGl.Ready ? 1 : -1;
+        return s_state == 1;
     }
 }

@@ -49,6 +49,21 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>When set and recording, every device call of each frame is kept for a bare replay.</summary>
     public DrawRecording? Recording { get; set; }
 
+    /// <summary>
+    /// Works out what of <paramref name="commands"/> the next <see cref="Render"/> of the same list draws (what
+    /// opaque layers hide is left out), ahead of it: the host does it while the last frame is being rasterised.
+    /// </summary>
+    public void Prepare(List<DrawCommand> commands)
+    {
+        if (!TrimHidden) return;
+        _trimmer.TrimReversed(commands, _shapes);
+        _preparedFor = commands;
+        _preparedCount = commands.Count;
+    }
+
+    private List<DrawCommand>? _preparedFor;
+    private int _preparedCount;
+
     /// <summary>Draws the commands onto the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
     public void Render(List<DrawCommand> commands, Color background, int width, int height)
     {
@@ -90,7 +105,9 @@ public sealed class DrawListRenderer : IDisposable
         }
 
         // Trimmed, the commands come last first.
-        var list = TrimHidden ? _trimmer.TrimReversed(commands, _shapes) : commands;
+        bool prepared = ReferenceEquals(_preparedFor, commands) && _preparedCount == commands.Count;
+        _preparedFor = null;
+        var list = !TrimHidden ? commands : prepared ? _trimmer.LastTrimmed : _trimmer.TrimReversed(commands, _shapes);
         var span = CollectionsMarshal.AsSpan(list);
         for (int i = 0; i < span.Length; i++)
         {

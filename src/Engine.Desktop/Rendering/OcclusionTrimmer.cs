@@ -54,6 +54,9 @@ public sealed class OcclusionTrimmer
     private readonly List<Box> _next = new();
     private readonly List<DrawCommand> _reversed = new();
 
+    /// <summary>What the last <see cref="TrimReversed"/> returned.</summary>
+    public List<DrawCommand> LastTrimmed => _reversed;
+
     /// <summary>Sprites left out of the last frame, and those cut or split.</summary>
     public int Dropped { get; private set; }
 
