@@ -84,8 +84,9 @@ public sealed class DrawListRenderer : IDisposable
         // Without bars, clearing to the background is far cheaper than a full-window quad on a software rasteriser;
         // under an opaque full-screen backdrop (the race's sky) it is not needed at all.
         var clear = bars ? XnaColor.Black : PixelOps.ToPremultiplied(background);
-        if (bars || commands.Count == 0 || commands[0].Kind != DrawKind.Sprite || commands[0].Texture is not { } first
-            || !OcclusionTrimmer.HidesSurface(commands[0], _shapes(first)))
+        var backdrop = !bars && commands.Count > 0 && commands[0].Kind == DrawKind.Sprite && commands[0].Texture is { } first
+            && OcclusionTrimmer.HidesSurface(commands[0], _shapes(first)) ? first : null;
+        if (backdrop == null)
         {
             _device.Clear(clear);
             Recording?.Clear(clear);
@@ -94,7 +95,10 @@ public sealed class DrawListRenderer : IDisposable
         _surface = surface;
 
         var sampler = SamplerState.LinearClamp;
-        Begin(sampler, matrix);
+        // The backdrop's pieces come first and show only opaque texels: drawn without blending, the rasteriser
+        // writes them instead of reading and mixing every pixel under them.
+        var blend = backdrop != null ? BlendState.Opaque : BlendState.AlphaBlend;
+        Begin(sampler, blend, matrix);
         if (bars)
         {
             var white = _textures.Get(Texture2D.WhitePixel, false)!;
@@ -112,15 +116,16 @@ public sealed class DrawListRenderer : IDisposable
         for (int i = 0; i < span.Length; i++)
         {
             ref readonly var cmd = ref span[TrimHidden ? span.Length - 1 - i : i];
+            if (blend == BlendState.Opaque && !IsBackdropPiece(cmd, backdrop!)) Restart(sampler, blend = BlendState.AlphaBlend, matrix);
             if (cmd.Kind == DrawKind.Text)
             {
-                if (sampler != SamplerState.LinearClamp) Restart(sampler = SamplerState.LinearClamp, matrix);
+                if (sampler != SamplerState.LinearClamp) Restart(sampler = SamplerState.LinearClamp, blend, matrix);
                 _text.Draw(_batch, cmd, scale, Recording);
                 continue;
             }
             if (cmd.Texture == null) continue;
             var wanted = cmd.Wrap ? SamplerState.LinearWrap : SamplerState.LinearClamp;
-            if (wanted != sampler) Restart(sampler = wanted, matrix);
+            if (wanted != sampler) Restart(sampler = wanted, blend, matrix);
             DrawSprite(cmd);
         }
         _batch.End();
@@ -157,17 +162,22 @@ public sealed class DrawListRenderer : IDisposable
         Recording?.Sprite(texture, position, source, _lastXnaColor, cmd.Rotation, origin, scale, effects);
     }
 
-    private void Begin(SamplerState sampler, Matrix matrix)
+    /// <summary>A piece of the opaque backdrop as the trimmer left it: upright, unblended and not faded.</summary>
+    private static bool IsBackdropPiece(in DrawCommand cmd, Texture2D backdrop) =>
+        cmd.Kind == DrawKind.Sprite && ReferenceEquals(cmd.Texture, backdrop) && !cmd.Wrap && MathF.Abs(cmd.Rotation) <= 1e-5f
+        && cmd.Color.a >= 1f - 1f / 512;
+
+    private void Begin(SamplerState sampler, BlendState blend, Matrix matrix)
     {
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, _clipToSurface, null, matrix);
-        Recording?.Begin(sampler, matrix, _surface);
+        _batch.Begin(SpriteSortMode.Deferred, blend, sampler, DepthStencilState.None, _clipToSurface, null, matrix);
+        Recording?.Begin(sampler, blend, matrix, _surface);
     }
 
-    private void Restart(SamplerState sampler, Matrix matrix)
+    private void Restart(SamplerState sampler, BlendState blend, Matrix matrix)
     {
         _batch.End();
         Recording?.End();
-        Begin(sampler, matrix);
+        Begin(sampler, blend, matrix);
     }
 
     /// <summary>Replays a recorded frame with this renderer's device, batch and scissor state: the bare loop of a comparison.</summary>

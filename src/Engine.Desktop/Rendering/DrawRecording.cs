@@ -25,6 +25,7 @@ public sealed class DrawRecording
         public float Rotation;
         public SpriteEffects Effects;
         public Matrix Matrix;
+        public BlendState? Blend; // of a batch start
     }
 
     private readonly List<Op> _ops = new();
@@ -53,9 +54,9 @@ public sealed class DrawRecording
         if (Recording) _ops.Add(new Op { Kind = OpKind.Clear, Color = color });
     }
 
-    internal void Begin(SamplerState sampler, Matrix matrix, XnaRectangle scissor)
+    internal void Begin(SamplerState sampler, BlendState blend, Matrix matrix, XnaRectangle scissor)
     {
-        if (Recording) _ops.Add(new Op { Kind = OpKind.Begin, Target = sampler, Matrix = matrix, Source = scissor });
+        if (Recording) _ops.Add(new Op { Kind = OpKind.Begin, Target = sampler, Blend = blend, Matrix = matrix, Source = scissor });
     }
 
     internal void End()
@@ -136,7 +137,7 @@ public sealed class DrawRecording
                     break;
                 case OpKind.Begin:
                     device.ScissorRectangle = op.Source;
-                    batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, (SamplerState)op.Target!, DepthStencilState.None, scissored, null, op.Matrix);
+                    batch.Begin(SpriteSortMode.Deferred, op.Blend ?? BlendState.AlphaBlend, (SamplerState)op.Target!, DepthStencilState.None, scissored, null, op.Matrix);
                     break;
                 case OpKind.End:
                     batch.End();
