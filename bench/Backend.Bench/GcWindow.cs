@@ -5,11 +5,11 @@ internal sealed class GcWindow
 {
     private readonly int _gen0 = GC.CollectionCount(0), _gen1 = GC.CollectionCount(1), _gen2 = GC.CollectionCount(2);
     private readonly TimeSpan _paused = GC.GetTotalPauseDuration();
-    private readonly long _allocated = GC.GetTotalAllocatedBytes();
+    private readonly long _allocated = GC.GetTotalAllocatedBytes(precise: true);
     private string? _summary;
 
     public void End() => _summary =
-        $"GC during the run (warm-up included): {(GC.GetTotalAllocatedBytes() - _allocated) / (1024.0 * 1024 * 1024):0.0} GiB allocated, " +
+        $"GC during the run (warm-up included): {(GC.GetTotalAllocatedBytes(precise: true) - _allocated) / (1024.0 * 1024 * 1024):0.0} GiB allocated, " +
         $"collections gen0 {GC.CollectionCount(0) - _gen0} gen1 {GC.CollectionCount(1) - _gen1} gen2 {GC.CollectionCount(2) - _gen2}, " +
         $"paused {(GC.GetTotalPauseDuration() - _paused).TotalMilliseconds:0} ms";
 
