@@ -12,7 +12,9 @@ namespace Stampede.Game.Online;
 public sealed class Ctrl_PartidaGuardada : MonoBehaviour, IGrabadorPartida
 {
     /// <summary>One recorded race: who raced and the scoring events in the order they happened.</summary>
+#pragma warning disable CS8981 // the lower-case name is the one the rest of the game's code and tools know it by
     public sealed class datos
+#pragma warning restore CS8981
     {
         public int iAnimal;
         public string sNombre = "";

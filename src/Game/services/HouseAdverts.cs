@@ -29,7 +29,7 @@ public sealed class HouseAdverts : IAdvertService
     public void ShowInterstitial()
     {
         if (Showing) return;
-        Card().Mostrar(HouseAdvertKind.Interstitial, NextTopic(), 0);
+        ShownCard().Mostrar(HouseAdvertKind.Interstitial, NextTopic(), 0);
     }
 
     public void ShowRewarded()
@@ -40,7 +40,7 @@ public sealed class HouseAdverts : IAdvertService
             RewardedSkipped?.Invoke(HouseAdvertCard.Network, HouseAdvertCard.Placement);
             return;
         }
-        Card().Mostrar(HouseAdvertKind.Rewarded, NextTopic(), RewardedSeconds);
+        ShownCard().Mostrar(HouseAdvertKind.Rewarded, NextTopic(), RewardedSeconds);
     }
 
     public event Action<string, string>? RewardedCompleted;
@@ -56,13 +56,10 @@ public sealed class HouseAdverts : IAdvertService
     }
 
     /// <summary>The card showing now, or null.</summary>
-    public HouseAdvertCard? Card(bool create = true)
-    {
-        if (_card != null) return _card;
-        if (!create) return null;
-        _card = HouseAdvertLook.Build(this);
-        return _card;
-    }
+    public HouseAdvertCard? Card(bool create = true) => create ? ShownCard() : _card;
+
+    // The card is built on the first advert and kept for the next ones.
+    private HouseAdvertCard ShownCard() => _card ??= HouseAdvertLook.Build(this);
 
     private int NextTopic() => _nextTopic++ % HouseAdvertLook.Topics.Length;
 }

@@ -12,7 +12,9 @@ namespace Stampede.Game.Race;
 public sealed class Ctrl_Tuberia : MonoBehaviour
 {
     /// <summary>Pipe types; the value is the index into the template's per-type lists.</summary>
+#pragma warning disable CS8981 // the lower-case name is the one the rest of the game's code and tools know it by
     public enum tipos
+#pragma warning restore CS8981
     {
         puntos1 = 0,
         puntos3 = 1,
