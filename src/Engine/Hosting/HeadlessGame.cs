@@ -1,7 +1,7 @@
 namespace Stampede.Engine;
 
 /// <summary>
-/// A game without a window, for tests, tools and benchmarks: frames of exactly 1/60 s, silent audio that
+/// A game without a window, for tests, tools and benchmarks: frames of exactly 1/60 s (or of a given real length), silent audio that
 /// records what was played, and a pointer to drive the interface.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
@@ -93,18 +93,25 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Runs frames of 1/60 s; whatever game was current on the thread before stays current after.</summary>
     public void RunFrames(int frames)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            _raw.KeysDown.Clear();
-            foreach (var key in KeysHeld) _raw.KeysDown.Add(key);
-            _raw.TypedCharacters.Clear();
-            _raw.TypedCharacters.AddRange(_typed);
-            _typed.Clear();
-            Pointer.Fill(_raw);
-            _raw.Touches.Clear();
-            foreach (var (id, at) in FingersDown) _raw.Touches.Add((id, at));
-            Runtime.Frame(_raw, FrameSeconds);
-        }
+        for (int i = 0; i < frames; i++) RunFrame(FrameSeconds);
+    }
+
+    /// <summary>
+    /// Runs one frame that follows <paramref name="realSeconds"/> of real time, as a window's frame does: unscaled
+    /// time advances by all of it and game time by at most the clock's frame cap. For tests that keep a headless
+    /// clock to real time (other processes, a server's clock) however long the frames take to run.
+    /// </summary>
+    public void RunFrame(double realSeconds)
+    {
+        _raw.KeysDown.Clear();
+        foreach (var key in KeysHeld) _raw.KeysDown.Add(key);
+        _raw.TypedCharacters.Clear();
+        _raw.TypedCharacters.AddRange(_typed);
+        _typed.Clear();
+        Pointer.Fill(_raw);
+        _raw.Touches.Clear();
+        foreach (var (id, at) in FingersDown) _raw.Touches.Add((id, at));
+        Runtime.Frame(_raw, realSeconds);
     }
 
     public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));

@@ -10,7 +10,9 @@ namespace Stampede.Game.Tests.Online;
 internal sealed class PacedFrames(params HeadlessGame[] games)
 {
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private long _frames;
+
+    // Real seconds the games' clocks have run so far.
+    private double _run;
 
     /// <summary>Real seconds since the pacing began.</summary>
     public double Now => _clock.Elapsed.TotalSeconds;
@@ -21,13 +23,18 @@ internal sealed class PacedFrames(params HeadlessGame[] games)
     public void Frame()
     {
         // A headless frame is 1/60 s of clock however long it takes to run, so frames that fell behind real time
-        // are made up here; otherwise each clock would lag real time and so the server's.
-        long due = (long)(Now / HeadlessGame.FrameSeconds) + 1;
-        int n = (int)Math.Clamp(due - _frames, 1, CatchUpMax);
+        // are made up here; past the catch-up cap the last frame takes the rest, as one long window frame would.
+        // Unscaled time, which live races hold against the server's clock, then never lags real time, however
+        // loaded the machine is.
+        double behind = Now - _run;
+        int n = (int)Math.Clamp(Math.Floor(behind / HeadlessGame.FrameSeconds), 1, CatchUpMax);
         for (int i = 0; i < n; i++)
-            foreach (var g in games) g.RunFrames(1);
-        _frames += n;
-        double wait = _frames * HeadlessGame.FrameSeconds - Now;
+        {
+            double seconds = i < n - 1 ? HeadlessGame.FrameSeconds : Math.Max(HeadlessGame.FrameSeconds, behind - (n - 1) * HeadlessGame.FrameSeconds);
+            foreach (var g in games) g.RunFrame(seconds);
+            _run += seconds;
+        }
+        double wait = _run - Now;
         if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 
