@@ -7,11 +7,20 @@ internal sealed class GcWindow
     private readonly TimeSpan _paused = GC.GetTotalPauseDuration();
     private readonly long _allocated = GC.GetTotalAllocatedBytes(precise: true);
     private string? _summary;
+    private readonly AllocationSampler? _sampler = Environment.GetEnvironmentVariable("STAMPEDE_BENCH_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
 
-    public void End() => _summary =
+    public GcWindow() => _sampler?.Start();
+
+    public void End()
+    {
+        _sampler?.Stop();
+        _summary =
         $"GC during the run (warm-up included): {(GC.GetTotalAllocatedBytes(precise: true) - _allocated) / (1024.0 * 1024 * 1024):0.0} GiB allocated, " +
         $"collections gen0 {GC.CollectionCount(0) - _gen0} gen1 {GC.CollectionCount(1) - _gen1} gen2 {GC.CollectionCount(2) - _gen2}, " +
         $"paused {(GC.GetTotalPauseDuration() - _paused).TotalMilliseconds:0} ms";
+        if (_sampler is not null) _summary += Environment.NewLine + "    sampled allocations by type:" + Environment.NewLine + _sampler.Top(40);
+        _sampler?.Dispose();
+    }
 
     public override string ToString() => _summary ?? "GC window not ended";
 }

@@ -9,6 +9,8 @@ using Stampede.Backend.Bench;
 if (args.Length > 0 && args[0] == "fuzz") return await FuzzRun.RunAsync(args[1..]);
 // dotnet run -c Release --project bench/Backend.Bench -- durability [rounds]   (SQLite commit cost, synchronous FULL vs NORMAL)
 if (args.Length > 0 && args[0] == "durability") return await DurabilityCost.RunAsync(args[1..]);
+// dotnet run -c Release --project bench/Backend.Bench -- allocations   (bytes each step of the server's write path allocates)
+if (args.Length > 0 && args[0] == "allocations") return await WriteAllocations.RunAsync();
 if (args.Length > 0 && args[0] == "micro")
 {
     BenchmarkSwitcher.FromAssembly(typeof(RequestCheckBenchmarks).Assembly).Run(args[1..]);

@@ -14,12 +14,17 @@ public static class JsonSize
     private static readonly JsonWriterOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true };
 
     [ThreadStatic] private static CountingWriter? t_counter;
+    [ThreadStatic] private static Utf8JsonWriter? t_writer;
 
     public static long Of(JsonElement value)
     {
         var counter = t_counter ??= new CountingWriter();
         counter.Count = 0;
-        using (var writer = new Utf8JsonWriter(counter, Compact)) value.WriteTo(writer);
+        // One writer per thread too: the server counts every write's value, and the counting never awaits.
+        var writer = t_writer ??= new Utf8JsonWriter(counter, Compact);
+        writer.Reset(counter);
+        value.WriteTo(writer);
+        writer.Flush();
         return counter.Count;
     }
 

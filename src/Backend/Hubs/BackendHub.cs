@@ -48,7 +48,7 @@ internal sealed class BackendHub(
         return true;
     });
 
-    public Task<long> WriteDocument(string path, DocumentWriteKind kind, JsonElement? fields) => Guard($"{nameof(WriteDocument)} ({kind})", path, async () =>
+    public Task<long> WriteDocument(string path, DocumentWriteKind kind, JsonElement? fields) => Guard(WriteOperation(kind), path, async () =>
     {
         DocumentRules.CheckWrite(DocumentRules.CheckPath(path), kind, fields);
         var snapshot = await store.WriteDocumentAsync(path, kind, fields, CancellationToken.None, InstallIdentity.Of(Context.User));
@@ -98,6 +98,16 @@ internal sealed class BackendHub(
         listens.RemoveConnection(Context.ConnectionId);
         return base.OnDisconnectedAsync(exception);
     }
+
+    // Constant names: the name is only read when a write is refused or fails, and writes are the hub's busiest call.
+    private static string WriteOperation(DocumentWriteKind kind) => kind switch
+    {
+        DocumentWriteKind.Set => $"{nameof(WriteDocument)} ({nameof(DocumentWriteKind.Set)})",
+        DocumentWriteKind.Merge => $"{nameof(WriteDocument)} ({nameof(DocumentWriteKind.Merge)})",
+        DocumentWriteKind.Update => $"{nameof(WriteDocument)} ({nameof(DocumentWriteKind.Update)})",
+        DocumentWriteKind.Delete => $"{nameof(WriteDocument)} ({nameof(DocumentWriteKind.Delete)})",
+        _ => $"{nameof(WriteDocument)} ({kind})",
+    };
 
     private async Task<T> Guard<T>(string operation, string? path, Func<Task<T>> work)
     {

@@ -10,11 +10,15 @@ internal static class DocumentRules
 
     public static DocumentPath CheckPath(string? path)
     {
-        var s = (path ?? "").Split('/');
-        if (s.Length is 2 or 4 && s[0] == LayoutNames.RoomsCollection && LayoutNames.IsRoomCode(s[1]))
+        // Cut in place: every write's path passes here, and only the room code and player id need strings of their own.
+        var p = (path ?? "").AsSpan();
+        Span<Range> s = stackalloc Range[5];
+        var n = p.Split(s, '/');
+        if (n is 2 or 4 && p[s[0]].SequenceEqual(LayoutNames.RoomsCollection) && LayoutNames.IsRoomCode(p[s[1]]))
         {
-            if (s.Length == 2) return new DocumentPath(s[1], null);
-            if (s[2] == LayoutNames.PlayerDataCollection && LayoutNames.IsPlayerId(s[3])) return new DocumentPath(s[1], s[3]);
+            if (n == 2) return new DocumentPath(p[s[1]].ToString(), null);
+            if (p[s[2]].SequenceEqual(LayoutNames.PlayerDataCollection) && LayoutNames.IsPlayerId(p[s[3]]))
+                return new DocumentPath(p[s[1]].ToString(), p[s[3]].ToString());
         }
         throw RequestRefusedException.Path("Documents live only at partida/{room code} and partida/{room code}/datos/{player id}.");
     }
@@ -42,27 +46,28 @@ internal static class DocumentRules
     private static void CheckRoomField(DocumentPath path, JsonProperty field)
     {
         var v = field.Value;
-        switch (field.Name)
+        var name = FieldNames.Of(field);
+        switch (name)
         {
             case "id_partida":
-                if (JsonChecks.Text(v, field.Name) != path.RoomCode)
+                if (!(v.ValueKind == JsonValueKind.String && v.ValueEquals(path.RoomCode)) && JsonChecks.Text(v, name) != path.RoomCode)
                     throw RequestRefusedException.Value("\"id_partida\" must be the room code of the document.");
                 break;
-            case "creador": JsonChecks.Text(v, field.Name); break;
-            case "id_mapa": JsonChecks.Integer(v, field.Name, 0, 2); break;
+            case "creador": JsonChecks.Text(v, name); break;
+            case "id_mapa": JsonChecks.Integer(v, name, 0, 2); break;
             case "index_nivel":
-                if (JsonChecks.Integer(v, field.Name, 1, 13) is not (2 or 5 or 8 or 11))
+                if (JsonChecks.Integer(v, name, 1, 13) is not (2 or 5 or 8 or 11))
                     throw RequestRefusedException.Value("\"index_nivel\" must be one of 2, 5, 8, 11.");
                 break;
-            case "momento_creacion" or "momento_inicio": JsonChecks.Moment(v, field.Name); break;
-            case "iniciar": JsonChecks.Integer(v, field.Name, 0, 1); break;
+            case "momento_creacion" or "momento_inicio": JsonChecks.Moment(v, name); break;
+            case "iniciar": JsonChecks.Integer(v, name, 0, 1); break;
             case "sigPartida":
-                if (!LayoutNames.IsRoomCode(JsonChecks.Text(v, field.Name)))
+                if (!LayoutNames.IsRoomCode(JsonChecks.Text(v, name)))
                     throw RequestRefusedException.Value("\"sigPartida\" must be a room code.");
                 break;
-            case "tubos_seed": JsonChecks.Integer(v, field.Name, 1, 999_999_998); break;
+            case "tubos_seed": JsonChecks.Integer(v, name, 1, 999_999_998); break;
             case "jugadores": CheckPlayers(v); break;
-            default: throw RequestRefusedException.Value($"A room has no field \"{Truncate(field.Name)}\".");
+            default: throw RequestRefusedException.Value($"A room has no field \"{Truncate(name)}\".");
         }
     }
 
@@ -81,16 +86,17 @@ internal static class DocumentRules
             var sawAnimal = false;
             foreach (var key in entry.EnumerateObject())
             {
-                switch (key.Name)
+                var keyName = FieldNames.Of(key);
+                switch (keyName)
                 {
-                    case "sNombre": JsonChecks.Text(key.Value, key.Name); sawName = true; break;
+                    case "sNombre": JsonChecks.Text(key.Value, keyName); sawName = true; break;
                     case "idJugador":
-                        if (!LayoutNames.IsPlayerId(JsonChecks.Text(key.Value, key.Name)))
+                        if (!LayoutNames.IsPlayerId(JsonChecks.Text(key.Value, keyName)))
                             throw RequestRefusedException.Value("\"idJugador\" must be a player id.");
                         sawId = true;
                         break;
-                    case "iAnimal": JsonChecks.Integer(key.Value, key.Name, 0, LayoutNames.AnimalCount - 1); sawAnimal = true; break;
-                    default: throw RequestRefusedException.Value($"A player entry has no key \"{Truncate(key.Name)}\".");
+                    case "iAnimal": JsonChecks.Integer(key.Value, keyName, 0, LayoutNames.AnimalCount - 1); sawAnimal = true; break;
+                    default: throw RequestRefusedException.Value($"A player entry has no key \"{Truncate(keyName)}\".");
                 }
             }
             if (!(sawName && sawId && sawAnimal))
@@ -101,16 +107,18 @@ internal static class DocumentRules
     private static void CheckPlayerDataField(DocumentPath path, JsonProperty field)
     {
         var v = field.Value;
-        switch (field.Name)
+        var name = FieldNames.Of(field);
+        switch (name)
         {
             case "id_jugador":
-                if (JsonChecks.Text(v, field.Name) != path.PlayerId)
+                // (Its own id passes without decoding: it is text, and no longer than an id.)
+                if (!(v.ValueKind == JsonValueKind.String && v.ValueEquals(path.PlayerId)) && JsonChecks.Text(v, name) != path.PlayerId)
                     throw RequestRefusedException.Value("\"id_jugador\" must be the player id of the document.");
                 break;
-            case "iMov": JsonChecks.Integer(v, field.Name, 0, int.MaxValue); break;
-            case "multiplicador": JsonChecks.Integer(v, field.Name, 0, 1000); break;
-            case "suma" or "suma_obj" or "tuberia": JsonChecks.Number(v, field.Name); break;
-            default: throw RequestRefusedException.Value($"A player data document has no field \"{Truncate(field.Name)}\".");
+            case "iMov": JsonChecks.Integer(v, name, 0, int.MaxValue); break;
+            case "multiplicador": JsonChecks.Integer(v, name, 0, 1000); break;
+            case "suma" or "suma_obj" or "tuberia": JsonChecks.Number(v, name); break;
+            default: throw RequestRefusedException.Value($"A player data document has no field \"{Truncate(name)}\".");
         }
     }
 

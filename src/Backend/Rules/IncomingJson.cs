@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Stampede.Backend.Rules;
 
@@ -46,13 +48,24 @@ internal static class IncomingJson
         switch (value.ValueKind)
         {
             case JsonValueKind.Object:
+                // The first names are compared on the stack; a set only for objects larger than the layout's.
+                var first = default(FieldNameBuffer);
+                var firstNames = (Span<string?>)first;
+                var count = 0;
                 HashSet<string>? seen = null;
                 foreach (var property in value.EnumerateObject())
                 {
                     var name = NameOf(property, what);
-                    seen ??= new HashSet<string>(StringComparer.Ordinal);
-                    if (!seen.Add(name))
+                    if (count == FieldNameBuffer.Size)
+                    {
+                        seen = new HashSet<string>(StringComparer.Ordinal);
+                        foreach (var n in firstNames) seen.Add(n!);
+                    }
+                    var repeated = seen is null ? firstNames[..count].Contains(name) : !seen.Add(name);
+                    if (repeated)
                         throw RequestRefusedException.Value($"{what} names the key \"{DocumentRules.Truncate(LogText.Clean(name))}\" twice.");
+                    if (seen is null) firstNames[count] = name;
+                    count++;
                     Walk(property.Value, what, depth + 1);
                 }
                 break;
@@ -69,13 +82,17 @@ internal static class IncomingJson
     private static string NameOf(JsonProperty property, string what)
     {
         string name;
-        try { name = property.Name; }
+        try { name = FieldNames.Of(property); }
         catch (InvalidOperationException) { throw NotUnicode(what); }
         return name.Contains('\0') ? throw HasNul(what) : name;
     }
 
     private static void TextOf(JsonElement value, string what)
     {
+        // Text written without escapes in valid UTF-8 decodes without fault and holds no U+0000 (the parser refuses
+        // raw control characters): no need to decode it here. Escapes and anything else are decoded to be sure.
+        var raw = JsonMarshal.GetRawUtf8Value(value);
+        if (raw.IndexOf((byte)'\\') < 0 && Utf8.IsValid(raw)) return;
         string text;
         try { text = value.GetString()!; }
         catch (InvalidOperationException) { throw NotUnicode(what); }

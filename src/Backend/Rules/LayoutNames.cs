@@ -23,6 +23,8 @@ internal static partial class LayoutNames
 
     public static bool IsRoomCode(string s) => RoomCode().IsMatch(s);
     public static bool IsPlayerId(string s) => PlayerId().IsMatch(s);
+    public static bool IsRoomCode(ReadOnlySpan<char> s) => RoomCode().IsMatch(s);
+    public static bool IsPlayerId(ReadOnlySpan<char> s) => PlayerId().IsMatch(s);
     public static bool IsLiveRoomId(string s) => LiveRoomId().IsMatch(s);
 
     /// <summary>"partida_" + n + ".json" with n from 1 to 500 written without leading zeros; gives n.</summary>

@@ -39,6 +39,7 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
     // shows its listeners a version above the removal they were told of. Only the writer loop touches it.
     private long _documentFloor;
     private SqliteConnection? _writer;
+    private DocumentUpsert? _upsert; // on the writer's connection; only the writer loop touches it
     private Task? _writerLoop;
 
     public async Task InitializeAsync(CancellationToken ct)
@@ -117,6 +118,7 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
         return await ReadDocumentAsync(c, null, path, ct);
     }
 
+    // A document write changes the file with its one upsert (what comes before only reads): no savepoint needed.
     public Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct, string? writer = null) =>
         WriteAsync(async (c, tx) =>
         {
@@ -130,21 +132,15 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
             var version = (current.Snapshot.Version == 0 ? _documentFloor : current.Snapshot.Version) + 1;
             var now = _time.GetUtcNow().ToUnixTimeMilliseconds();
             var created = exists ? current.Created : now;
-            await ExecuteAsync(c, tx, """
-                INSERT INTO documents (path, present, fields, version, owner, players, created, written)
-                VALUES ($path, $present, $fields, $version, $owner, $players, $created, $written)
-                ON CONFLICT (path) DO UPDATE SET present = excluded.present, fields = excluded.fields, version = excluded.version,
-                    owner = excluded.owner, players = excluded.players, created = excluded.created, written = excluded.written
-                """, ct, ("$path", path), ("$present", merged is null ? 0 : 1), ("$fields", (object?)merged?.GetRawText() ?? DBNull.Value), ("$version", version),
-                ("$owner", (object?)owner.Creator ?? DBNull.Value), ("$players", (object?)owner.PlayersJson ?? DBNull.Value), ("$created", created), ("$written", now));
+            await (_upsert ??= new DocumentUpsert(c)).ExecuteAsync(tx, path, merged?.GetRawText(), version, owner.Creator, owner.PlayersJson, created, now, ct);
             var written = new DocumentSnapshotMessage(path, merged is not null, merged, version);
             if (_documentCache.Count >= MaxCachedDocuments) _documentCache.Clear();
             _documentCache[path] = new StoredDocument(written, owner, created);
             return written;
-        }, ct);
+        }, ct, singleStatement: true);
 
     /// <summary>A document as the writer loop sees it, from its cache or the file; only the writer loop calls this.</summary>
-    private async Task<StoredDocument> StoredAsync(SqliteConnection c, SqliteTransaction? tx, string path, CancellationToken ct)
+    private async ValueTask<StoredDocument> StoredAsync(SqliteConnection c, SqliteTransaction? tx, string path, CancellationToken ct)
     {
         if (_documentCache.TryGetValue(path, out var cached)) return cached;
         var (cmd, owned) = Statement(c, tx, "SELECT present, fields, version, owner, players, created FROM documents WHERE path = $p", ("$p", path));
@@ -393,6 +389,7 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
         _writes.Writer.TryComplete();
         if (_writerLoop is not null) await _writerLoop;
         foreach (var command in _prepared.Values) await command.DisposeAsync();
+        if (_upsert is not null) await _upsert.DisposeAsync();
         if (_writer is not null)
         {
             // Everything into the database file and the WAL cut to nothing, so a stopped server leaves one file.
@@ -405,9 +402,9 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
         SqliteConnection.ClearAllPools();
     }
 
-    private Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work, CancellationToken ct)
+    private Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work, CancellationToken ct, bool singleStatement = false)
     {
-        var job = new WriteJob<T>(work);
+        var job = new WriteJob<T>(work, singleStatement);
         if (!_writes.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(SqliteStore));
         return job.Completion.WaitAsync(ct);
     }
@@ -446,18 +443,23 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
                 foreach (var job in batch)
                 {
                     // Each job inside a savepoint of its own: one that fails (refused, or a statement the database
-                    // rejects) is undone alone, and the rest of the batch still commits.
+                    // rejects) is undone alone, and the rest of the batch still commits. A job of one changing
+                    // statement needs none: SQLite backs a failed statement out by itself and keeps the transaction.
                     // (Prepared statements, not tx.Save: these run twice per write, hundreds of times per batch.)
-                    await ExecuteAsync(c, tx, "SAVEPOINT job", CancellationToken.None);
+                    var savepoint = job.NeedsSavepoint;
+                    if (savepoint) await ExecuteAsync(c, tx, "SAVEPOINT job", CancellationToken.None);
                     try
                     {
                         await job.RunAsync(c, tx);
-                        await ExecuteAsync(c, tx, "RELEASE job", CancellationToken.None);
+                        if (savepoint) await ExecuteAsync(c, tx, "RELEASE job", CancellationToken.None);
                     }
                     catch (Exception ex) when (ex is Rules.RequestRefusedException || IsFaultOfTheJob(ex))
                     {
-                        await ExecuteAsync(c, tx, "ROLLBACK TO job", CancellationToken.None);
-                        await ExecuteAsync(c, tx, "RELEASE job", CancellationToken.None);
+                        if (savepoint)
+                        {
+                            await ExecuteAsync(c, tx, "ROLLBACK TO job", CancellationToken.None);
+                            await ExecuteAsync(c, tx, "RELEASE job", CancellationToken.None);
+                        }
                         if (ex is SqliteException sqlite)
                         {
                             _documentCache.Clear(); // the job may have cached what was just undone

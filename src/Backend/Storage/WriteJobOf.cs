@@ -3,8 +3,10 @@ using Microsoft.Data.Sqlite;
 namespace Stampede.Backend.Storage;
 
 /// <summary>A write with a result, handed out once its batch has committed.</summary>
-internal sealed class WriteJob<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work) : WriteJob
+internal sealed class WriteJob<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work, bool singleStatement = false) : WriteJob
 {
+    public override bool NeedsSavepoint => !singleStatement;
+
     private readonly TaskCompletionSource<T> _completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private T? _result;
     private bool _failed;
