@@ -29,19 +29,23 @@ internal sealed class DocumentReference(string path, HubChannel channel, ClientE
 
     private Task Write(DocumentWriteKind kind, IReadOnlyDictionary<string, object?>? fields)
     {
-        Task write;
+        Exception refused;
         try
         {
             // Encode now, on the caller's thread: the values must not change under the queued call.
             JsonElement? json = fields is null ? null : FieldValues.ToJson(fields);
-            write = OutgoingLimits.Refusal(Path, json) is { } refused
-                ? Task.FromException(refused)
-                : channel.Call((c, ct) => c.InvokeAsync<long>(HubMethodNames.WriteDocument, Path, kind, json, ct));
+            if (OutgoingLimits.Refusal(Path, json) is not { } refusal)
+                return channel.Write(HubMethodNames.WriteDocument, [Path, Kinds[(int)kind], json], Verbs[(int)kind], Path);
+            refused = refusal;
         }
-        catch (Exception ex) when (ex is ArgumentException)
+        catch (ArgumentException ex)
         {
-            write = Task.FromException(new BackendException(ErrorCodes.InvalidValue, ex.Message, ex));
+            refused = new BackendException(ErrorCodes.InvalidValue, ex.Message, ex);
         }
-        return log.Observe(write, $"{kind} of {Path}");
+        return log.Observe(Task.FromException(refused), $"{kind} of {Path}");
     }
+
+    // Each kind boxed and named once, not on every write. The kinds are numbered from 0 in order.
+    private static readonly object[] Kinds = [DocumentWriteKind.Set, DocumentWriteKind.Merge, DocumentWriteKind.Update, DocumentWriteKind.Delete];
+    private static readonly string[] Verbs = [.. Kinds.Select(k => k.ToString()!)];
 }

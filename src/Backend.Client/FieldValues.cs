@@ -13,13 +13,53 @@ namespace Stampede.Backend.Client;
 /// </summary>
 internal static class FieldValues
 {
+    // Values at most this long keep their thread's buffer for the next write; a longer one (refused anyway) lets it go.
+    private const int KeptBufferBytes = 2 * HubLimits.MaxValueBytes;
+
+    [ThreadStatic] private static ArrayBufferWriter<byte>? t_buffer;
+    [ThreadStatic] private static Utf8JsonWriter? t_writer;
+    [ThreadStatic] private static bool t_writing;
+
+    /// <summary>
+    /// The value as JSON that owns its bytes, so nothing the caller changes afterwards reaches it. Every write encodes
+    /// its fields, so the buffer and writer are kept per thread; an encode inside an encode (a caller's enumerator
+    /// that writes too) gets fresh ones.
+    /// </summary>
     public static JsonElement ToJson(object? value)
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer))
+        if (t_writing) return Encode(new ArrayBufferWriter<byte>(), null, value);
+        t_writing = true;
+        try
+        {
+            var buffer = t_buffer ??= new ArrayBufferWriter<byte>(256);
+            buffer.ResetWrittenCount();
+            var json = Encode(buffer, t_writer ??= new Utf8JsonWriter(buffer), value);
+            if (buffer.Capacity > KeptBufferBytes) t_buffer = null;
+            return json;
+        }
+        finally
+        {
+            t_writing = false;
+        }
+    }
+
+    private static JsonElement Encode(ArrayBufferWriter<byte> buffer, Utf8JsonWriter? kept, object? value)
+    {
+        var writer = kept ?? new Utf8JsonWriter(buffer);
+        try
+        {
+            // A kept writer may still hold the state of an encode that threw half way.
+            writer.Reset(buffer);
             Write(writer, value, depth: 0);
-        using var document = JsonDocument.Parse(buffer.WrittenMemory);
-        return document.RootElement.Clone();
+            writer.Flush();
+        }
+        finally
+        {
+            if (kept is null) writer.Dispose();
+        }
+        // ParseValue copies the bytes into a document of their own, which needs no disposing.
+        var reader = new Utf8JsonReader(buffer.WrittenSpan);
+        return JsonElement.ParseValue(ref reader);
     }
 
     public static object? FromJson(JsonElement element) => element.ValueKind switch
@@ -28,11 +68,18 @@ internal static class FieldValues
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         JsonValueKind.String => element.GetString(),
-        JsonValueKind.Number => JsonNumberKind.IsInteger(element) && element.TryGetInt64(out var l) ? (object)l : element.GetDouble(),
+        JsonValueKind.Number => IsInt64(element, out var l) ? (object)l : element.GetDouble(),
         JsonValueKind.Array => element.EnumerateArray().Select(FromJson).ToList(),
         JsonValueKind.Object => ToDictionary(element),
         _ => throw new ArgumentException($"Unsupported JSON value kind {element.ValueKind}."),
     };
+
+    /// <summary>True when the number was written as an integer and fits a long; otherwise it reads as a double.</summary>
+    public static bool IsInt64(JsonElement number, out long value)
+    {
+        value = 0;
+        return JsonNumberKind.IsInteger(number) && number.TryGetInt64(out value);
+    }
 
     public static Dictionary<string, object?> ToDictionary(JsonElement element)
     {
@@ -65,10 +112,25 @@ internal static class FieldValues
             case int or long or short or sbyte or byte or ushort or uint:
                 writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture)); break;
             case ulong u: writer.WriteNumberValue(u); break;
-            case float f: writer.WriteRawValue(PlainDecimal.Format(f)); break;
-            case double d: writer.WriteRawValue(PlainDecimal.Format(d)); break;
-            case decimal m: writer.WriteRawValue(PlainDecimal.Format((double)m)); break;
+            case float f: PlainDecimal.WriteTo(writer, f); break;
+            case double d: PlainDecimal.WriteTo(writer, d); break;
+            case decimal m: PlainDecimal.WriteTo(writer, (double)m); break;
             case JsonElement e: e.WriteTo(writer); break;
+            // The usual map and list by their own types: their enumerators are structs, no box per write.
+            case Dictionary<string, object?> map:
+                writer.WriteStartObject();
+                foreach (var (key, item) in map)
+                {
+                    writer.WritePropertyName(key);
+                    Write(writer, item, depth + 1);
+                }
+                writer.WriteEndObject();
+                break;
+            case List<object?> list:
+                writer.WriteStartArray();
+                foreach (var item in list) Write(writer, item, depth + 1);
+                writer.WriteEndArray();
+                break;
             case IEnumerable<KeyValuePair<string, object?>> map:
                 writer.WriteStartObject();
                 foreach (var (key, item) in map)

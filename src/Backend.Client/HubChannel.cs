@@ -65,6 +65,14 @@ internal sealed class HubChannel : IAsyncDisposable
         return operation.Completion;
     }
 
+    /// <summary>Queues a write whose failure is reported to the error log; <paramref name="arguments"/> must not change after this.</summary>
+    public Task<long> Write(string method, object?[] arguments, string verb, string path)
+    {
+        var operation = new HubWrite(method, arguments, verb, path, _log);
+        Enqueue(operation);
+        return operation.Completion;
+    }
+
     public IListenerRegistration ListenDocument(string path, SnapshotListener<IDocumentSnapshot> listener) =>
         Listen(_documents, path, listener, p => new Subscription<DocumentSnapshotMessage, IDocumentSnapshot>(p, m => m.Version, DocumentSnapshot.From),
             HubMethodNames.ListenDocument, HubMethodNames.StopListeningDocument);

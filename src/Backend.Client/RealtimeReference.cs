@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Microsoft.AspNetCore.SignalR.Client;
 using Stampede.Backend.Client.Protocol;
 
 namespace Stampede.Backend.Client;
@@ -16,19 +15,19 @@ internal sealed class RealtimeReference(string path, HubChannel channel, ClientE
 
     public Task SetValueAsync(object? value)
     {
-        Task write;
+        Exception refused;
         try
         {
             JsonElement? json = value is null ? null : FieldValues.ToJson(value);
-            write = OutgoingLimits.Refusal(Path, json) is { } refused
-                ? Task.FromException(refused)
-                : channel.Call((c, ct) => c.InvokeAsync<long>(HubMethodNames.SetTreeValue, Path, json, ct));
+            if (OutgoingLimits.Refusal(Path, json) is not { } refusal)
+                return channel.Write(HubMethodNames.SetTreeValue, [Path, json], "Set", Path);
+            refused = refusal;
         }
         catch (ArgumentException ex)
         {
-            write = Task.FromException(new BackendException(ErrorCodes.InvalidValue, ex.Message, ex));
+            refused = new BackendException(ErrorCodes.InvalidValue, ex.Message, ex);
         }
-        return log.Observe(write, $"Set of {Path}");
+        return log.Observe(Task.FromException(refused), $"Set of {Path}");
     }
 
     public IListenerRegistration ListenValue(Action<IRealtimeSnapshot> onValue, Action<BackendException>? onError = null) =>

@@ -3,12 +3,14 @@ namespace Stampede.Backend.Client;
 /// <summary>
 /// The client's one server-side subscription to a path, shared by every local listener of that path.
 /// It keeps the newest message so a listener added later gets the current state without another round trip.
+/// The listeners are an array replaced on every add and remove, never changed in place, so a message is handed to
+/// the array it found without a copy per message.
 /// </summary>
 internal sealed class Subscription<TMessage, TSnapshot>(string path, Func<TMessage, long> versionOf, Func<TMessage, TSnapshot> toSnapshot)
     where TMessage : class
 {
     private readonly Lock _gate = new();
-    private readonly List<SnapshotListener<TSnapshot>> _listeners = [];
+    private SnapshotListener<TSnapshot>[] _listeners = [];
     private TMessage? _latest;
     private long _version = -1;
 
@@ -19,7 +21,7 @@ internal sealed class Subscription<TMessage, TSnapshot>(string path, Func<TMessa
         TMessage? latest;
         lock (_gate)
         {
-            _listeners.Add(listener);
+            _listeners = [.. _listeners, listener];
             latest = _latest;
         }
         // Hand the cached state over on the pool: callers expect the callback after Listen returns, not inside it.
@@ -33,8 +35,9 @@ internal sealed class Subscription<TMessage, TSnapshot>(string path, Func<TMessa
         listener.Stop();
         lock (_gate)
         {
-            _listeners.Remove(listener);
-            return _listeners.Count == 0;
+            var index = Array.IndexOf(_listeners, listener);
+            if (index >= 0) _listeners = [.. _listeners.AsSpan(0, index), .. _listeners.AsSpan(index + 1)];
+            return _listeners.Length == 0;
         }
     }
 
@@ -47,7 +50,7 @@ internal sealed class Subscription<TMessage, TSnapshot>(string path, Func<TMessa
             if (version <= _version) return;
             _version = version;
             _latest = message;
-            listeners = [.. _listeners];
+            listeners = _listeners;
         }
         var snapshot = toSnapshot(message);
         foreach (var listener in listeners) listener.Deliver(snapshot, version);
@@ -56,7 +59,7 @@ internal sealed class Subscription<TMessage, TSnapshot>(string path, Func<TMessa
     public void Fail(BackendException error)
     {
         SnapshotListener<TSnapshot>[] listeners;
-        lock (_gate) listeners = [.. _listeners];
+        lock (_gate) listeners = _listeners;
         foreach (var listener in listeners) listener.Fail(error);
     }
 }

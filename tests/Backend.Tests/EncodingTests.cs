@@ -18,6 +18,9 @@ public sealed class EncodingTests
     {
         Assert.Equal(text, PlainDecimal.Format(value));
         Assert.Equal(value, double.Parse(text, System.Globalization.CultureInfo.InvariantCulture));
+        var written = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(written)) PlainDecimal.WriteTo(writer, value);
+        Assert.Equal(text, System.Text.Encoding.UTF8.GetString(written.WrittenSpan));
     }
 
     [Fact]
@@ -46,6 +49,28 @@ public sealed class EncodingTests
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => FieldValues.ToJson(double.NaN));
         Assert.Throws<ArgumentException>(() => FieldValues.ToJson(new object()));
+    }
+
+    [Fact]
+    public void Each_encoded_value_owns_its_bytes_whatever_the_thread_encodes_after_it()
+    {
+        var first = FieldValues.ToJson(new Dictionary<string, object?> { ["iMov"] = 1L, ["suma"] = 1.5 });
+        // One that throws half way, one too large to keep the buffer for, one encoded inside another's enumeration.
+        Assert.Throws<ArgumentOutOfRangeException>(() => FieldValues.ToJson(new Dictionary<string, object?> { ["a"] = 1L, ["b"] = double.NaN }));
+        var large = FieldValues.ToJson(new Dictionary<string, object?> { ["s"] = new string('x', 300_000) });
+        var nested = FieldValues.ToJson(EncodingWhileEnumerated());
+        var last = FieldValues.ToJson(new Dictionary<string, object?> { ["iMov"] = 2L, ["suma"] = 3.0 });
+
+        Assert.Equal("""{"iMov":1,"suma":1.5}""", first.GetRawText());
+        Assert.Equal(300_000, large.GetProperty("s").GetString()!.Length);
+        Assert.Equal("""[{"k":1},2]""", nested.GetRawText());
+        Assert.Equal("""{"iMov":2,"suma":3.0}""", last.GetRawText());
+
+        static IEnumerable<object?> EncodingWhileEnumerated()
+        {
+            yield return FieldValues.ToJson(new Dictionary<string, object?> { ["k"] = 1L });
+            yield return 2L;
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace Stampede.Backend.Client.Protocol;
 
@@ -19,6 +20,27 @@ public static class PlainDecimal
         if (e >= 0)
             text = ExpandExponent(text[..e], int.Parse(text[(e + 1)..], CultureInfo.InvariantCulture));
         return text.Contains('.') ? text : text + ".0";
+    }
+
+    /// <summary>
+    /// Writes <see cref="Format"/>'s text as a JSON number, formatted in place when the shortest round-trip form has
+    /// no exponent (every number a race writes); the rare exponent form goes through the string version.
+    /// </summary>
+    public static void WriteTo(Utf8JsonWriter writer, double value)
+    {
+        Span<byte> text = stackalloc byte[40];
+        if (!double.IsFinite(value) || !value.TryFormat(text, out var length, "R", CultureInfo.InvariantCulture)
+            || text[..length].IndexOfAny((byte)'E', (byte)'e') >= 0)
+        {
+            writer.WriteRawValue(Format(value));
+            return;
+        }
+        if (text[..length].IndexOf((byte)'.') < 0)
+        {
+            text[length++] = (byte)'.';
+            text[length++] = (byte)'0';
+        }
+        writer.WriteRawValue(text[..length]);
     }
 
     private static string ExpandExponent(string mantissa, int exponent)

@@ -27,7 +27,7 @@ internal static class NumberText
         switch (element.ValueKind)
         {
             case JsonValueKind.Number when !JsonNumberKind.IsInteger(element):
-                WriteFloatingPoint(writer, double.Parse(JsonMarshal.GetRawUtf8Value(element), CultureInfo.InvariantCulture));
+                PlainDecimal.WriteTo(writer, double.Parse(JsonMarshal.GetRawUtf8Value(element), CultureInfo.InvariantCulture));
                 break;
             case JsonValueKind.Object:
                 writer.WriteStartObject();
@@ -47,26 +47,5 @@ internal static class NumberText
                 element.WriteTo(writer);
                 break;
         }
-    }
-
-    /// <summary>
-    /// <see cref="PlainDecimal.Format"/>'s text, formatted in place when the shortest round-trip form has no
-    /// exponent (every number a race writes); the rare exponent form goes through the string version.
-    /// </summary>
-    private static void WriteFloatingPoint(Utf8JsonWriter writer, double value)
-    {
-        Span<byte> text = stackalloc byte[40];
-        if (!double.IsFinite(value) || !value.TryFormat(text, out var length, "R", CultureInfo.InvariantCulture)
-            || text[..length].IndexOfAny((byte)'E', (byte)'e') >= 0)
-        {
-            writer.WriteRawValue(PlainDecimal.Format(value));
-            return;
-        }
-        if (text[..length].IndexOf((byte)'.') < 0)
-        {
-            text[length++] = (byte)'.';
-            text[length++] = (byte)'0';
-        }
-        writer.WriteRawValue(text[..length]);
     }
 }

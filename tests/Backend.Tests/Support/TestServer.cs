@@ -73,8 +73,8 @@ public sealed class TestServer : IAsyncDisposable
         });
     }
 
-    public Client.BackendClient Connect(Uri? address = null, string? password = null, Client.InstallCredentials? install = null) =>
-        Client.BackendClient.Connect(address ?? Address, Email, password ?? Password, install: install);
+    public Client.BackendClient Connect(Uri? address = null, string? password = null, Client.InstallCredentials? install = null, Action<string>? errorLog = null) =>
+        Client.BackendClient.Connect(address ?? Address, Email, password ?? Password, errorLog, install);
 
     public async ValueTask DisposeAsync()
     {
