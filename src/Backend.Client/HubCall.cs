@@ -9,8 +9,9 @@ internal sealed class HubCall<T>(Func<HubConnection, CancellationToken, Task<T>>
 
     public Task<T> Completion => _completion.Task;
 
-    public override async Task RunAsync(HubConnection connection, CancellationToken cancellationToken) =>
-        _completion.TrySetResult(await call(connection, cancellationToken).ConfigureAwait(false));
+    public override Task Start(HubConnection connection, CancellationToken cancellationToken) => call(connection, cancellationToken);
+
+    public override void Complete(Task answered) => _completion.TrySetResult(((Task<T>)answered).Result);
 
     public override void Fail(Exception error)
     {

@@ -166,47 +166,49 @@ internal sealed class HubChannel : IAsyncDisposable
         var stop = _stopping.Token;
         try
         {
-            await foreach (var operation in _queue.Reader.ReadAllAsync(stop).ConfigureAwait(false))
-                await RunUntilDoneAsync(operation, stop).ConfigureAwait(false);
+            // Read without the token: disposing completes the queue first, which ends the loop, and a wait that
+            // cannot be cancelled reuses one waiter instead of allocating one each time the queue runs empty.
+            await foreach (var operation in _queue.Reader.ReadAllAsync(CancellationToken.None).ConfigureAwait(false))
+            {
+                // Each call runs to its end here, in the pump's own state machine: a call allocates none of its own.
+                var failures = 0;
+                while (true)
+                {
+                    try
+                    {
+                        await EnsureConnectedAsync(stop).ConfigureAwait(false);
+                        var epoch = Volatile.Read(ref _epoch);
+                        if (epoch != _syncedEpoch)
+                        {
+                            await ResyncAsync(stop).ConfigureAwait(false);
+                            _syncedEpoch = epoch;
+                        }
+                        var answered = operation.Start(_connection, stop);
+                        await answered.ConfigureAwait(false);
+                        operation.Complete(answered);
+                        break;
+                    }
+                    catch (HubException ex) when (!IsTransient(ex))
+                    {
+                        operation.Fail(BackendException.FromHubMessage(ex.Message, ex));
+                        break;
+                    }
+                    catch (OperationCanceledException) when (stop.IsCancellationRequested)
+                    {
+                        operation.Fail(new OperationCanceledException());
+                        throw;
+                    }
+                    catch (Exception ex)
+                    {
+                        // The connection went away under the call: wait for it to come back and send the call again.
+                        if (failures++ == 0) _log.Report($"Backend call failed ({ex.GetType().Name}: {ex.Message}); retrying.");
+                        await Task.Delay(TimeSpan.FromMilliseconds(Math.Min(100 * failures, 1000)), stop).ConfigureAwait(false);
+                    }
+                }
+            }
         }
         catch (OperationCanceledException) when (stop.IsCancellationRequested) { }
         while (_queue.Reader.TryRead(out var left)) left.Fail(new OperationCanceledException());
-    }
-
-    private async Task RunUntilDoneAsync(HubOperation operation, CancellationToken stop)
-    {
-        var failures = 0;
-        while (true)
-        {
-            try
-            {
-                await EnsureConnectedAsync(stop).ConfigureAwait(false);
-                var epoch = Volatile.Read(ref _epoch);
-                if (epoch != _syncedEpoch)
-                {
-                    await ResyncAsync(stop).ConfigureAwait(false);
-                    _syncedEpoch = epoch;
-                }
-                await operation.RunAsync(_connection, stop).ConfigureAwait(false);
-                return;
-            }
-            catch (HubException ex) when (!IsTransient(ex))
-            {
-                operation.Fail(BackendException.FromHubMessage(ex.Message, ex));
-                return;
-            }
-            catch (OperationCanceledException) when (stop.IsCancellationRequested)
-            {
-                operation.Fail(new OperationCanceledException());
-                throw;
-            }
-            catch (Exception ex)
-            {
-                // The connection went away under the call: wait for it to come back and send the call again.
-                if (failures++ == 0) _log.Report($"Backend call failed ({ex.GetType().Name}: {ex.Message}); retrying.");
-                await Task.Delay(TimeSpan.FromMilliseconds(Math.Min(100 * failures, 1000)), stop).ConfigureAwait(false);
-            }
-        }
     }
 
     /// <summary>The server could not serve the call just now (its store was unreachable): worth sending again, unlike a refusal.</summary>

@@ -13,8 +13,10 @@ internal sealed class HubWrite(string method, object?[] arguments, string verb, 
 
     public Task<long> Completion => _completion.Task;
 
-    public override async Task RunAsync(HubConnection connection, CancellationToken cancellationToken) =>
-        _completion.TrySetResult(await connection.InvokeCoreAsync<long>(method, arguments, cancellationToken).ConfigureAwait(false));
+    public override Task Start(HubConnection connection, CancellationToken cancellationToken) =>
+        connection.InvokeCoreAsync(method, typeof(long), arguments, cancellationToken);
+
+    public override void Complete(Task answered) => _completion.TrySetResult((long)((Task<object?>)answered).Result!);
 
     public override void Fail(Exception error)
     {
