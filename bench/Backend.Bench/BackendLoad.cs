@@ -1,9 +1,5 @@
 using System.Diagnostics;
-using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.DependencyInjection;
 using Stampede.Backend.Client;
-using Stampede.Backend.Storage;
 
 namespace Stampede.Backend.Bench;
 
@@ -13,9 +9,8 @@ namespace Stampede.Backend.Bench;
 /// </summary>
 internal static class BackendLoad
 {
-    private const string Email = "load@stampede.bench";
-
-    public static async Task<LoadResult> RunAsync(LoadOptions options, int seconds, (string Postgres, string Redis)? scaleOut, bool stages = false)
+    public static async Task<LoadResult> RunAsync(LoadOptions options, int seconds, Func<StageProbe?, Task<IServerSide>> startServers, string password,
+        string name, string gcScope, bool stages = false)
     {
         var total = options.Rooms * LoadOptions.PlayersPerRoom;
         var run = Guid.NewGuid().ToString("N")[..4];
@@ -23,40 +18,8 @@ internal static class BackendLoad
         var sentAt = Enumerable.Range(0, total).Select(_ => new long[seconds * 3 + 16]).ToArray();
         var probe = stages ? new StageProbe(paths, sentAt) : null;
 
-        var password = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
-        var dataDir = Directory.CreateTempSubdirectory("stampede-load-").FullName;
-        var servers = new List<BackendServer>();
-        for (var i = 0; i < (scaleOut is null ? 1 : 2); i++)
-        {
-            var settings = new Dictionary<string, string?>
-            {
-                // Sign-in cost is not under test; thousands of clients sign in at the start.
-                ["Backend:PasswordHashIterations"] = "1000",
-                // Thousands of clients on one machine: one sender, far above what one sender may normally send.
-                ["Backend:SenderOperationsPerSecond"] = "1000000",
-                ["Backend:SenderOperationBurst"] = "1000000",
-                ["Backend:SigningKeyFile"] = Path.Combine(dataDir, "signing-key"),
-            };
-            if (scaleOut is { } s)
-            {
-                settings["Backend:Store"] = "postgres";
-                settings["Backend:Postgres:ConnectionString"] = s.Postgres;
-                settings["Backend:Redis:Configuration"] = s.Redis;
-            }
-            servers.Add(await BackendServer.StartAsync(new BackendServerOptions
-            {
-                DataDirectory = Path.Combine(dataDir, "server" + i),
-                SharedAccountEmail = Email,
-                SharedAccountPassword = password,
-                Configuration = new ConfigurationBuilder().AddInMemoryCollection(settings).Build(),
-                ConfigureLogging = l => l.AddConsole().SetMinimumLevel(LogLevel.Warning),
-                ConfigureServices = services =>
-                {
-                    if (options.SyncNormal && scaleOut is null) UnsyncedStore(services, Path.Combine(dataDir, "server" + i, "stampede.db"));
-                    if (probe is not null) StageHooks.Install(services, probe);
-                },
-            }));
-        }
+        await using var servers = await startServers(probe);
+        var addresses = servers.Addresses;
 
         var histogram = new LatencyHistogram();
         long received = 0, acked = 0, initial = 0;
@@ -70,7 +33,7 @@ internal static class BackendLoad
             var target = Interlocked.Read(ref initial) + (end - start) * (LoadOptions.PlayersPerRoom - 1);
             for (var c = start; c < end; c++)
             {
-                clients[c] = BackendClient.Connect(servers[c % servers.Count].Address, Email, password, e => Console.Error.WriteLine(e));
+                clients[c] = BackendClient.Connect(addresses[c % addresses.Count], BackendServers.Email, password, e => Console.Error.WriteLine(e));
                 var room = c / LoadOptions.PlayersPerRoom;
                 for (var peer = room * LoadOptions.PlayersPerRoom; peer < (room + 1) * LoadOptions.PlayersPerRoom; peer++)
                 {
@@ -95,7 +58,8 @@ internal static class BackendLoad
 
         using var stop = new CancellationTokenSource();
         Volatile.Write(ref measureFrom, Stopwatch.GetTimestamp() + (long)(options.WarmupSeconds * Stopwatch.Frequency));
-        var gc = new GcWindow();
+        var gc = new GcWindow(gcScope).Start();
+        await servers.StartGcWindowAsync();
         if (probe is not null) Volatile.Write(ref probe.MeasureFrom, measureFrom);
         var writers = clients.Select((client, c) => Task.Run(async () =>
         {
@@ -119,24 +83,15 @@ internal static class BackendLoad
         await Task.Delay(TimeSpan.FromSeconds(seconds));
         await stop.CancelAsync();
         gc.End();
+        var serverGc = await servers.EndGcWindowAsync();
         await Task.WhenAll(writers);
         await Task.Delay(TimeSpan.FromSeconds(3));
 
-        var name = scaleOut is not null ? "backend, PostgreSQL+Redis, 2" : options.SyncNormal ? "backend, SQLite NOT synced" : "backend, SQLite, 1 server";
         var result = new LoadResult(name, acked,
-            acked * (LoadOptions.PlayersPerRoom - 1), Interlocked.Read(ref received), histogram, probe?.Stages().ToList()) { Gc = gc };
+            acked * (LoadOptions.PlayersPerRoom - 1), Interlocked.Read(ref received), histogram, probe?.Stages().ToList()) { Gc = gc, ServerGc = serverGc };
         foreach (var r in registrations) r.Dispose();
         await Task.WhenAll(clients.Select(c => c.DisposeAsync().AsTask()));
-        foreach (var server in servers) await server.DisposeAsync();
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         return result;
-    }
-
-    /// <summary>The server's SQLite store without a sync per commit: only to measure what the sync costs.</summary>
-    private static void UnsyncedStore(IServiceCollection services, string databaseFile)
-    {
-        services.Remove(services.Single(d => d.ServiceType == typeof(IBackendStore)));
-        services.AddSingleton<IBackendStore>(sp => new SqliteStore(databaseFile, syncEveryCommit: false, time: sp.GetRequiredService<TimeProvider>()));
     }
 
     private static Dictionary<string, object?> Move(int client, string path, int move) => new()

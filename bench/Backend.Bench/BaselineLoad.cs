@@ -1,12 +1,6 @@
 using System.Diagnostics;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Stampede.Backend.Bench;
 
@@ -16,12 +10,9 @@ namespace Stampede.Backend.Bench;
 /// </summary>
 internal static class BaselineLoad
 {
-    public static async Task<LoadResult> RunAsync(LoadOptions options, int seconds, string? redis)
+    public static async Task<LoadResult> RunAsync(LoadOptions options, int seconds, IServerSide servers, string gcScope)
     {
-        var servers = new List<WebApplication>();
-        for (var i = 0; i < (redis is null ? 1 : 2); i++) servers.Add(await StartEchoServerAsync(redis));
-        var addresses = servers.Select(s => new Uri(s.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First())).ToList();
-
+        var addresses = servers.Addresses;
         var histogram = new LatencyHistogram();
         long received = 0, acked = 0;
         var measureFrom = long.MaxValue;
@@ -50,7 +41,8 @@ internal static class BaselineLoad
 
         using var stop = new CancellationTokenSource();
         Volatile.Write(ref measureFrom, Stopwatch.GetTimestamp() + (long)(options.WarmupSeconds * Stopwatch.Frequency));
-        var gc = new GcWindow();
+        var gc = new GcWindow(gcScope).Start();
+        await servers.StartGcWindowAsync();
         var senders = clients.Select((hub, c) => Task.Run(async () =>
         {
             await Task.Delay(Random.Shared.Next((int)LoadOptions.WriteInterval.TotalMilliseconds));
@@ -69,27 +61,13 @@ internal static class BaselineLoad
         await Task.Delay(TimeSpan.FromSeconds(seconds));
         await stop.CancelAsync();
         gc.End();
+        var serverGc = await servers.EndGcWindowAsync();
         await Task.WhenAll(senders);
         await Task.Delay(TimeSpan.FromSeconds(3)); // let the last broadcasts land
 
         var result = new LoadResult("bare SignalR group broadcast", acked, acked * (LoadOptions.PlayersPerRoom - 1), Interlocked.Read(ref received),
-            histogram, null) { Gc = gc };
+            histogram, null) { Gc = gc, ServerGc = serverGc };
         foreach (var hub in clients) await hub.DisposeAsync();
-        foreach (var server in servers) await server.DisposeAsync();
         return result;
-    }
-
-    private static async Task<WebApplication> StartEchoServerAsync(string? redis)
-    {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.SetMinimumLevel(LogLevel.Warning);
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
-        var signalR = builder.Services.AddSignalR();
-        if (redis is not null) signalR.AddStackExchangeRedis(redis, o => o.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal("echo-bench"));
-        var app = builder.Build();
-        app.UseWebSockets();
-        app.MapHub<EchoHub>("/echo");
-        await app.StartAsync();
-        return app;
     }
 }

@@ -6,6 +6,7 @@ internal sealed record LoadResult(string Name, long Sent, long Expected, long Re
 {
     public long Lost => Expected - Received;
     public GcWindow? Gc { get; init; }
+    public string? ServerGc { get; init; }
     public double P50 => Latency.PercentileMilliseconds(50);
     public double P99 => Latency.PercentileMilliseconds(99);
 
@@ -13,6 +14,7 @@ internal sealed record LoadResult(string Name, long Sent, long Expected, long Re
     {
         var line = $"{Name,-28} sent {Sent,8}  notifications {Received,9} of {Expected,9}  lost {Lost,6}  {Percentiles(Latency)}";
         if (Gc is not null) line += Environment.NewLine + "    " + Gc;
+        if (ServerGc is not null) line += Environment.NewLine + "    " + ServerGc;
         if (Stages is null) return line;
         return line + Environment.NewLine + string.Join(Environment.NewLine, Stages.Select(s => $"    {s.Stage,-58} {Percentiles(s.Histogram)}"));
     }

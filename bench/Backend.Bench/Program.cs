@@ -1,11 +1,14 @@
 using BenchmarkDotNet.Running;
 using Stampede.Backend.Bench;
 
-// dotnet run -c Release --project bench/Backend.Bench -- [--rooms 1000] [--seconds 60] [--baseline-seconds 60] [--runs 1] [--stages] [--scale-out] [--sync-normal]
-//   (--stages: where each move's time goes inside the backend run, from stamps the server's wrapped services take;
+// dotnet run -c Release --project bench/Backend.Bench -- [--rooms 1000] [--seconds 60] [--baseline-seconds 60] [--runs 1] [--stages] [--scale-out] [--sync-normal] [--in-process]
+//   (the servers run in a child process of their own, as a real server would; --in-process keeps them in the clients' process;
+//    --stages: where each move's time goes inside the backend run, from stamps the server's wrapped services take;
 //    --sync-normal: SQLite commits without their sync, which the server never does, to show what durability costs)
 // dotnet run -c Release --project bench/Backend.Bench -- micro     (BenchmarkDotNet: request checks and encoding)
 // dotnet run -c Release --project bench/Backend.Bench -- fuzz [--inputs 100000] [--seed 1]   (fuzzed requests per surface)
+// (internal) serve bare|backend [--scale-out] [--sync-normal]: the child process that holds the servers of a load run
+if (args.Length > 0 && args[0] == "serve") return await ServeCommand.RunAsync(args[1..]);
 if (args.Length > 0 && args[0] == "fuzz") return await FuzzRun.RunAsync(args[1..]);
 // dotnet run -c Release --project bench/Backend.Bench -- durability [rounds]   (SQLite commit cost, synchronous FULL vs NORMAL)
 if (args.Length > 0 && args[0] == "durability") return await DurabilityCost.RunAsync(args[1..]);
@@ -22,29 +25,38 @@ ThreadPool.SetMinThreads(256, 256);
 (string, string)? scaleOut = null;
 if (options.ScaleOut)
 {
-    var pg = Environment.GetEnvironmentVariable("STAMPEDE_TEST_PG");
-    var redis = Environment.GetEnvironmentVariable("STAMPEDE_TEST_REDIS");
-    if (string.IsNullOrEmpty(pg) || string.IsNullOrEmpty(redis))
+    scaleOut = ScaleOut.FromEnvironment(out var error);
+    if (scaleOut is null)
     {
-        Console.Error.WriteLine("--scale-out needs STAMPEDE_TEST_PG and STAMPEDE_TEST_REDIS (source .ci/backend-services.sh).");
+        Console.Error.WriteLine(error);
         return 2;
     }
-    // Two servers share the database's connection slots.
-    scaleOut = (new Npgsql.NpgsqlConnectionStringBuilder(pg) { MaxPoolSize = 40 }.ToString(), redis);
 }
+var serverFlags = new List<string>();
+if (options.ScaleOut) serverFlags.Add("--scale-out");
+if (options.SyncNormal) serverFlags.Add("--sync-normal");
+var gcScope = options.InProcess ? "one process (servers and clients)" : "clients' process";
+var backendName = scaleOut is not null ? "backend, PostgreSQL+Redis, 2" : options.SyncNormal ? "backend, SQLite NOT synced" : "backend, SQLite, 1 server";
 
 Console.WriteLine($"{options.Rooms} rooms x {LoadOptions.PlayersPerRoom} clients, one write per client every {LoadOptions.WriteInterval.TotalMilliseconds} ms, " +
-                  $"bare broadcast {options.BaselineSeconds} s then backend {options.Seconds} s, {options.Runs} time(s) (latency after {options.WarmupSeconds} s of warm-up)");
+                  $"bare broadcast {options.BaselineSeconds} s then backend {options.Seconds} s, {options.Runs} time(s) (latency after {options.WarmupSeconds} s of warm-up); " +
+                  (options.InProcess ? "servers in the clients' process" : "servers in a child process"));
 const double Goal = 1.5;
 var met = true;
 var ratios = new List<double>();
 for (var run = 1; run <= options.Runs; run++)
 {
     Console.WriteLine($"run {run}: load average {LoadAverage()}");
-    var baseline = await BaselineLoad.RunAsync(options, options.BaselineSeconds, scaleOut?.Item2);
+    LoadResult baseline;
+    await using (var echo = options.InProcess ? await EchoServers.StartAsync(scaleOut?.Item2) : (IServerSide)await ServerProcess.StartAsync("bare", serverFlags))
+        baseline = await BaselineLoad.RunAsync(options, options.BaselineSeconds, echo, gcScope);
     Console.WriteLine(baseline);
     Console.WriteLine($"run {run}: load average {LoadAverage()}");
-    var backend = await BackendLoad.RunAsync(options, options.Seconds, scaleOut, options.Stages);
+    var password = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
+    var backend = await BackendLoad.RunAsync(options, options.Seconds, async probe => options.InProcess
+            ? await BackendServers.StartAsync(password, scaleOut, options.SyncNormal, probe)
+            : await ServerProcess.StartAsync("backend", serverFlags, password),
+        password, backendName, gcScope, options.Stages);
     Console.WriteLine(backend);
     var ratio = backend.P99 / baseline.P99;
     ratios.Add(ratio);
