@@ -23,6 +23,8 @@ internal static class BackendServers
                 // Thousands of clients on one machine: one sender, far above what one sender may normally send.
                 ["Backend:SenderOperationsPerSecond"] = "1000000",
                 ["Backend:SenderOperationBurst"] = "1000000",
+                // All the clients sign in at the start, from several processes at once; they wait for their turn instead of being turned away.
+                ["Backend:SignInQueue"] = "8192",
                 ["Backend:SigningKeyFile"] = Path.Combine(dataDir, "signing-key"),
             };
             if (scaleOut is { } s)

@@ -14,6 +14,21 @@ internal sealed class LatencyHistogram
 
     public long Count => _buckets.Sum();
 
+    /// <summary>The buckets that hold anything, as (bucket, count): how a client process hands its counts over.</summary>
+    public IEnumerable<long[]> NonEmpty()
+    {
+        for (var i = 0; i < _buckets.Length; i++)
+            if (_buckets[i] != 0) yield return [i, _buckets[i]];
+    }
+
+    public void Add(long bucket, long count) => Interlocked.Add(ref _buckets[Math.Clamp(bucket, 0, _buckets.Length - 1)], count);
+
+    public void Add(LatencyHistogram other)
+    {
+        for (var i = 0; i < _buckets.Length; i++)
+            if (other._buckets[i] != 0) Add(i, other._buckets[i]);
+    }
+
     public double PercentileMilliseconds(double percentile)
     {
         var total = Count;

@@ -1,19 +1,16 @@
 namespace Stampede.Backend.Bench;
 
 /// <summary>One load run: what was sent and seen, the latency from send to listener, and (when asked) its stages.</summary>
-internal sealed record LoadResult(string Name, long Sent, long Expected, long Received, LatencyHistogram Latency,
-    IReadOnlyList<(string Stage, LatencyHistogram Histogram)>? Stages)
+internal sealed record LoadResult(string Name, LoadCounts Counts, string? ServerGc, IReadOnlyList<(string Stage, LatencyHistogram Histogram)>? Stages)
 {
-    public long Lost => Expected - Received;
-    public GcWindow? Gc { get; init; }
-    public string? ServerGc { get; init; }
-    public double P50 => Latency.PercentileMilliseconds(50);
-    public double P99 => Latency.PercentileMilliseconds(99);
+    public long Lost => Counts.Expected - Counts.Received;
+    public double P50 => Counts.Latency.PercentileMilliseconds(50);
+    public double P99 => Counts.Latency.PercentileMilliseconds(99);
 
     public override string ToString()
     {
-        var line = $"{Name,-28} sent {Sent,8}  notifications {Received,9} of {Expected,9}  lost {Lost,6}  {Percentiles(Latency)}";
-        if (Gc is not null) line += Environment.NewLine + "    " + Gc;
+        var line = $"{Name,-28} sent {Counts.Sent,8}  notifications {Counts.Received,9} of {Counts.Expected,9}  lost {Lost,6}  {Percentiles(Counts.Latency)}";
+        foreach (var gc in Counts.Gc) line += Environment.NewLine + "    " + gc;
         if (ServerGc is not null) line += Environment.NewLine + "    " + ServerGc;
         if (Stages is null) return line;
         return line + Environment.NewLine + string.Join(Environment.NewLine, Stages.Select(s => $"    {s.Stage,-58} {Percentiles(s.Histogram)}"));

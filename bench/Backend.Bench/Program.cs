@@ -9,6 +9,8 @@ using Stampede.Backend.Bench;
 // dotnet run -c Release --project bench/Backend.Bench -- fuzz [--inputs 100000] [--seed 1]   (fuzzed requests per surface)
 // (internal) serve bare|backend [--scale-out] [--sync-normal]: the child process that holds the servers of a load run
 if (args.Length > 0 && args[0] == "serve") return await ServeCommand.RunAsync(args[1..]);
+// (internal) clients bare|backend --first-room A --rooms N ...: a child process holding some rooms' clients
+if (args.Length > 0 && args[0] == "clients") return await ClientsCommand.RunAsync(args[1..]);
 if (args.Length > 0 && args[0] == "fuzz") return await FuzzRun.RunAsync(args[1..]);
 // dotnet run -c Release --project bench/Backend.Bench -- durability [rounds]   (SQLite commit cost, synchronous FULL vs NORMAL)
 if (args.Length > 0 && args[0] == "durability") return await DurabilityCost.RunAsync(args[1..]);
@@ -36,11 +38,15 @@ var serverFlags = new List<string>();
 if (options.ScaleOut) serverFlags.Add("--scale-out");
 if (options.SyncNormal) serverFlags.Add("--sync-normal");
 var gcScope = options.InProcess ? "one process (servers and clients)" : "clients' process";
+var allRooms = new RoomRange(0, options.Rooms);
+var clientProcesses = options.InProcess ? 0 : options.ClientProcesses;
 var backendName = scaleOut is not null ? "backend, PostgreSQL+Redis, 2" : options.SyncNormal ? "backend, SQLite NOT synced" : "backend, SQLite, 1 server";
 
 Console.WriteLine($"{options.Rooms} rooms x {LoadOptions.PlayersPerRoom} clients, one write per client every {LoadOptions.WriteInterval.TotalMilliseconds} ms, " +
                   $"bare broadcast {options.BaselineSeconds} s then backend {options.Seconds} s, {options.Runs} time(s) (latency after {options.WarmupSeconds} s of warm-up); " +
-                  (options.InProcess ? "servers in the clients' process" : "servers in a child process"));
+                  (options.InProcess ? "servers and clients in this process"
+                      : clientProcesses == 0 ? "servers in a child process, clients in this one"
+                      : $"servers in a child process, clients in {clientProcesses} more"));
 const double Goal = 1.5;
 var met = true;
 var ratios = new List<double>();
@@ -49,14 +55,25 @@ for (var run = 1; run <= options.Runs; run++)
     Console.WriteLine($"run {run}: load average {LoadAverage()}");
     LoadResult baseline;
     await using (var echo = options.InProcess ? await EchoServers.StartAsync(scaleOut?.Item2) : (IServerSide)await ServerProcess.StartAsync("bare", serverFlags))
-        baseline = await BaselineLoad.RunAsync(options, options.BaselineSeconds, echo, gcScope);
+    {
+        ILoadClients bareClients = clientProcesses == 0
+            ? new BareClients(allRooms, gcScope)
+            : new ClientProcesses("bare", allRooms, clientProcesses, options.BaselineSeconds, options.WarmupSeconds, password: null);
+        baseline = await LoadRun.RunAsync("bare SignalR group broadcast", echo, bareClients, options.BaselineSeconds, options.WarmupSeconds);
+    }
     Console.WriteLine(baseline);
     Console.WriteLine($"run {run}: load average {LoadAverage()}");
     var password = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
-    var backend = await BackendLoad.RunAsync(options, options.Seconds, async probe => options.InProcess
-            ? await BackendServers.StartAsync(password, scaleOut, options.SyncNormal, probe)
-            : await ServerProcess.StartAsync("backend", serverFlags, password),
-        password, backendName, gcScope, options.Stages);
+    LoadResult backend;
+    var inProcessClients = clientProcesses == 0 ? new BackendClients(allRooms, password, options.Seconds, gcScope) : null;
+    var probe = options.Stages ? inProcessClients!.CreateProbe() : null;
+    await using (var servers = options.InProcess
+        ? await BackendServers.StartAsync(password, scaleOut, options.SyncNormal, probe)
+        : (IServerSide)await ServerProcess.StartAsync("backend", serverFlags, password))
+    {
+        ILoadClients backendClients = inProcessClients ?? (ILoadClients)new ClientProcesses("backend", allRooms, clientProcesses, options.Seconds, options.WarmupSeconds, password);
+        backend = await LoadRun.RunAsync(backendName, servers, backendClients, options.Seconds, options.WarmupSeconds, probe);
+    }
     Console.WriteLine(backend);
     var ratio = backend.P99 / baseline.P99;
     ratios.Add(ratio);

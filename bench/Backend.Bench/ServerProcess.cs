@@ -20,27 +20,18 @@ internal sealed class ServerProcess : IServerSide
 
     public static async Task<ServerProcess> StartAsync(string kind, IEnumerable<string> flags, string? password = null)
     {
-        var start = new ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-        // Under `dotnet run` this is the program's own launcher; under `dotnet Backend.Bench.dll` it is dotnet.
-        var self = Environment.ProcessPath ?? throw new InvalidOperationException("The program's path is unknown.");
-        start.FileName = self;
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(ServerProcess).Assembly.Location);
-        start.ArgumentList.Add("serve");
-        start.ArgumentList.Add(kind);
-        foreach (var flag in flags) start.ArgumentList.Add(flag);
-        if (password is not null) start.Environment[ServeCommand.PasswordVariable] = password;
-
-        var process = Process.Start(start) ?? throw new InvalidOperationException("The server process did not start.");
+        var process = ChildProcess.Start(["serve", kind, .. flags], password);
         var addresses = new List<Uri>();
         try
         {
-            while (await process.StandardOutput.ReadLineAsync() is { } line && line != "ready")
+            string line;
+            while ((line = await ChildProcess.ReadUntilAsync(process, "")) != "ready")
                 if (line.StartsWith("address ", StringComparison.Ordinal)) addresses.Add(new Uri(line["address ".Length..]));
-            if (addresses.Count == 0) throw new InvalidOperationException($"The server process ended (exit code {ExitCode(process)}) without an address.");
+            if (addresses.Count == 0) throw new InvalidOperationException("The server process said no address.");
         }
         catch
         {
-            Kill(process);
+            ChildProcess.Kill(process);
             throw;
         }
         return new ServerProcess(process, addresses);
@@ -48,40 +39,18 @@ internal sealed class ServerProcess : IServerSide
 
     public async Task StartGcWindowAsync()
     {
-        await _process.StandardInput.WriteLineAsync("gc-start");
-        await _process.StandardInput.FlushAsync();
-        while (await _process.StandardOutput.ReadLineAsync() is { } line && line != "ok") { }
+        await ChildProcess.SayAsync(_process, "gc-start");
+        await ChildProcess.ReadUntilAsync(_process, "ok");
     }
 
     public async Task<string?> EndGcWindowAsync()
     {
-        await _process.StandardInput.WriteLineAsync("gc-end");
-        await _process.StandardInput.FlushAsync();
+        await ChildProcess.SayAsync(_process, "gc-end");
         var lines = new List<string>();
-        while (await _process.StandardOutput.ReadLineAsync() is { } line && line != "gc-done")
-            if (line.StartsWith("gc ", StringComparison.Ordinal)) lines.Add(line[3..]);
+        string line;
+        while ((line = await ChildProcess.ReadUntilAsync(_process, "gc")) != "gc-done") lines.Add(line[3..]);
         return string.Join(Environment.NewLine + "    ", lines);
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        try
-        {
-            await _process.StandardInput.WriteLineAsync("stop");
-            await _process.StandardInput.FlushAsync();
-            _process.StandardInput.Close();
-        }
-        catch (IOException) { }
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        try { await _process.WaitForExitAsync(timeout.Token); }
-        catch (OperationCanceledException) { Kill(_process); }
-        _process.Dispose();
-    }
-
-    private static void Kill(Process process)
-    {
-        try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-    }
-
-    private static string ExitCode(Process process) => process.HasExited ? process.ExitCode.ToString() : "still running";
+    public ValueTask DisposeAsync() => new(ChildProcess.StopAsync(_process, TimeSpan.FromSeconds(30)));
 }

@@ -8,19 +8,18 @@ namespace Stampede.Backend.Bench;
 /// The same rooms, players and send rate as the backend run, over bare SignalR group broadcasts: the latency
 /// that the backend's storage, rules and fan-out are compared against.
 /// </summary>
-internal static class BaselineLoad
+internal sealed class BareClients(RoomRange rooms, string gcScope) : ILoadClients
 {
-    public static async Task<LoadResult> RunAsync(LoadOptions options, int seconds, IServerSide servers, string gcScope)
+    private readonly LatencyHistogram _histogram = new();
+    private readonly List<HubConnection> _clients = [];
+    private long _received, _acked;
+    private long _measureFrom = long.MaxValue;
+
+    public async Task ConnectAsync(IReadOnlyList<Uri> addresses)
     {
-        var addresses = servers.Addresses;
-        var histogram = new LatencyHistogram();
-        long received = 0, acked = 0;
-        var measureFrom = long.MaxValue;
-        var clients = new List<HubConnection>();
-        var total = options.Rooms * LoadOptions.PlayersPerRoom;
-        for (var start = 0; start < total; start += 200)
+        for (var start = rooms.FirstClient; start < rooms.EndClient; start += 200)
         {
-            var batch = Enumerable.Range(start, Math.Min(200, total - start)).Select(async c =>
+            var batch = Enumerable.Range(start, Math.Min(200, rooms.EndClient - start)).Select(async c =>
             {
                 var hub = new HubConnectionBuilder().WithUrl(new Uri(addresses[c % addresses.Count], "echo"), o =>
                 {
@@ -29,22 +28,25 @@ internal static class BaselineLoad
                 }).Build();
                 hub.On<int, long, long>("Message", (_, _, sentAt) =>
                 {
-                    Interlocked.Increment(ref received);
-                    if (sentAt >= Volatile.Read(ref measureFrom)) histogram.Record(Stopwatch.GetElapsedTime(sentAt));
+                    Interlocked.Increment(ref _received);
+                    if (sentAt >= Volatile.Read(ref _measureFrom)) _histogram.Record(Stopwatch.GetElapsedTime(sentAt));
                 });
                 await hub.StartAsync();
                 await hub.InvokeAsync("Join", "room" + c / LoadOptions.PlayersPerRoom);
                 return hub;
             });
-            clients.AddRange(await Task.WhenAll(batch));
+            _clients.AddRange(await Task.WhenAll(batch));
         }
+    }
 
+    public async Task<LoadCounts> RunAsync(int seconds, int warmupSeconds)
+    {
         using var stop = new CancellationTokenSource();
-        Volatile.Write(ref measureFrom, Stopwatch.GetTimestamp() + (long)(options.WarmupSeconds * Stopwatch.Frequency));
+        Volatile.Write(ref _measureFrom, Stopwatch.GetTimestamp() + (long)(warmupSeconds * Stopwatch.Frequency));
         var gc = new GcWindow(gcScope).Start();
-        await servers.StartGcWindowAsync();
-        var senders = clients.Select((hub, c) => Task.Run(async () =>
+        var senders = _clients.Select((hub, i) => Task.Run(async () =>
         {
+            var c = rooms.FirstClient + i;
             await Task.Delay(Random.Shared.Next((int)LoadOptions.WriteInterval.TotalMilliseconds));
             using var timer = new PeriodicTimer(LoadOptions.WriteInterval);
             long sequence = 0;
@@ -53,7 +55,7 @@ internal static class BaselineLoad
                 try
                 {
                     await hub.InvokeAsync("Send", "room" + c / LoadOptions.PlayersPerRoom, c, ++sequence, Stopwatch.GetTimestamp());
-                    Interlocked.Increment(ref acked);
+                    Interlocked.Increment(ref _acked);
                 }
                 catch (Exception) { /* counted as not sent */ }
             }
@@ -61,13 +63,14 @@ internal static class BaselineLoad
         await Task.Delay(TimeSpan.FromSeconds(seconds));
         await stop.CancelAsync();
         gc.End();
-        var serverGc = await servers.EndGcWindowAsync();
         await Task.WhenAll(senders);
         await Task.Delay(TimeSpan.FromSeconds(3)); // let the last broadcasts land
+        var acked = Interlocked.Read(ref _acked);
+        return new LoadCounts(acked, acked * (LoadOptions.PlayersPerRoom - 1), Interlocked.Read(ref _received), _histogram, [gc.ToString()]);
+    }
 
-        var result = new LoadResult("bare SignalR group broadcast", acked, acked * (LoadOptions.PlayersPerRoom - 1), Interlocked.Read(ref received),
-            histogram, null) { Gc = gc, ServerGc = serverGc };
-        foreach (var hub in clients) await hub.DisposeAsync();
-        return result;
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var hub in _clients) await hub.DisposeAsync();
     }
 }
