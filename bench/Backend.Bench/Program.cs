@@ -5,7 +5,7 @@ using Stampede.Backend.Bench;
 //   (the servers run in a child process of their own, as a real server would; --in-process keeps them in the clients' process;
 //    --stages: where each move's time goes inside the backend run, from stamps the server's wrapped services take;
 //    --sync-normal: SQLite commits without their sync, which the server never does, to show what durability costs)
-// dotnet run -c Release --project bench/Backend.Bench -- micro     (BenchmarkDotNet: request checks and encoding)
+// dotnet run -c Release --project bench/Backend.Bench -- micro     (BenchmarkDotNet: request checks, encoding, client notification and write costs)
 // dotnet run -c Release --project bench/Backend.Bench -- fuzz [--inputs 100000] [--seed 1]   (fuzzed requests per surface)
 // (internal) serve bare|backend [--scale-out] [--sync-normal]: the child process that holds the servers of a load run
 if (args.Length > 0 && args[0] == "serve") return await ServeCommand.RunAsync(args[1..]);
