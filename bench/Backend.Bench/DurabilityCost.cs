@@ -7,7 +7,8 @@ namespace Stampede.Backend.Bench;
 
 /// <summary>
 /// What syncing every commit to the disk costs the SQLite store: commit latency of one writer waiting for each
-/// acknowledgement, and the throughput of many writers (group commit), with synchronous FULL and NORMAL in turn.
+/// acknowledgement, and the throughput of many writers (group commit), with every commit synced (as the server runs)
+/// and with NORMAL (no sync per commit) in turn.
 /// </summary>
 internal static class DurabilityCost
 {
@@ -16,7 +17,7 @@ internal static class DurabilityCost
         var rounds = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 3;
         for (var round = 0; round < rounds; round++)
             foreach (var full in new[] { true, false })
-                Console.WriteLine($"synchronous {(full ? "FULL  " : "NORMAL")}  {await MeasureAsync(full)}");
+                Console.WriteLine($"{(full ? "synced  " : "NORMAL  ")}  {await MeasureAsync(full)}");
         return 0;
     }
 

@@ -59,7 +59,7 @@ internal sealed class StageProbe(string[] paths, long[][] sentAt)
     [
         ("client call -> hub method (client, socket, server parse)", ClientToHub),
         ("hub method -> store call (rate limits, rules)", LimitsAndRules),
-        ("store call -> committed (queue, batch, fsync)", Store),
+        ("store call -> committed (queue, batch; the fsync follows)", Store),
         ("committed -> publisher (continuation)", StoreToPublisher),
         ("publisher (serialise, queue to 3 sockets)", Publish),
         ("publisher entered -> listener callback", Delivery),

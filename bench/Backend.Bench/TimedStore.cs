@@ -19,6 +19,23 @@ internal sealed class TimedStore(IBackendStore inner, StageProbe probe) : IBacke
         return written;
     }
 
+    public StoreWrite<DocumentSnapshotMessage> StartDocumentWrite(string path, DocumentWriteKind kind, JsonElement? fields, string? writer = null)
+    {
+        probe.StoreEntered(path, fields);
+        var write = inner.StartDocumentWrite(path, kind, fields, writer);
+        return write with { Committed = Stamped(write.Committed) };
+    }
+
+    private async Task<DocumentSnapshotMessage> Stamped(Task<DocumentSnapshotMessage> committed)
+    {
+        var written = await committed;
+        probe.StoreLeft(written);
+        return written;
+    }
+
+    public StoreWrite<TreeWriteOutcome> StartTreeWrite(string path, JsonElement value, Func<string, bool> isListenable) =>
+        inner.StartTreeWrite(path, value, isListenable);
+
     public Task<TreeSnapshotMessage> GetTreeAsync(string path, CancellationToken ct) => inner.GetTreeAsync(path, ct);
     public Task<TreeWriteOutcome> SetTreeAsync(string path, JsonElement value, Func<string, bool> isListenable, CancellationToken ct) =>
         inner.SetTreeAsync(path, value, isListenable, ct);

@@ -51,8 +51,11 @@ internal sealed class BackendHub(
     public Task<long> WriteDocument(string path, DocumentWriteKind kind, JsonElement? fields) => Guard(WriteOperation(kind), path, async () =>
     {
         DocumentRules.CheckWrite(DocumentRules.CheckPath(path), kind, fields);
-        var snapshot = await store.WriteDocumentAsync(path, kind, fields, CancellationToken.None, InstallIdentity.Of(Context.User));
+        // Listeners are told as soon as the write is committed; the writer is answered once it is on disk.
+        var write = store.StartDocumentWrite(path, kind, fields, InstallIdentity.Of(Context.User));
+        var snapshot = await write.Committed;
         await publisher.DocumentChangedAsync(snapshot);
+        await write.Durable;
         return snapshot.Version;
     });
 
@@ -81,8 +84,10 @@ internal sealed class BackendHub(
     public Task<long> SetTreeValue(string path, JsonElement? value) => Guard(nameof(SetTreeValue), path, async () =>
     {
         TreeRules.CheckWrite(path, value);
-        var outcome = await store.SetTreeAsync(path, value!.Value, TreeRules.IsListenable, CancellationToken.None);
+        var write = store.StartTreeWrite(path, value!.Value, TreeRules.IsListenable);
+        var outcome = await write.Committed;
         await publisher.TreeChangedAsync(outcome);
+        await write.Durable;
         return outcome.Version;
     });
 

@@ -5,8 +5,8 @@ using Stampede.Backend.Rules;
 namespace Stampede.Backend.Storage;
 
 /// <summary>
-/// Durable state of all four services. A write returns only after it is committed; what it returns (the new
-/// snapshots) is what listeners are told, so every notification matches something stored.
+/// Durable state of all four services. A write returns only after it is committed and durable; what it returns (the
+/// new snapshots) is what listeners are told, so every notification matches something stored.
 /// </summary>
 internal interface IBackendStore : IAsyncDisposable
 {
@@ -21,10 +21,21 @@ internal interface IBackendStore : IAsyncDisposable
     /// </summary>
     Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct, string? writer = null);
 
+    /// <summary>
+    /// The same write, seen at its two moments (see <see cref="StoreWrite{T}"/>): listeners may be told once it is
+    /// committed, its writer answered once it is durable. Stores whose commits are durable as they return keep this.
+    /// </summary>
+    StoreWrite<DocumentSnapshotMessage> StartDocumentWrite(string path, DocumentWriteKind kind, JsonElement? fields, string? writer = null) =>
+        StoreWrite<DocumentSnapshotMessage>.DurableAtCommit(WriteDocumentAsync(path, kind, fields, CancellationToken.None, writer));
+
     Task<TreeSnapshotMessage> GetTreeAsync(string path, CancellationToken ct);
 
     /// <summary>Replaces the subtree at <paramref name="path"/> and returns the new values of every listenable path it changed.</summary>
     Task<TreeWriteOutcome> SetTreeAsync(string path, JsonElement value, Func<string, bool> isListenable, CancellationToken ct);
+
+    /// <summary>The same write, seen at its two moments, as <see cref="StartDocumentWrite"/>.</summary>
+    StoreWrite<TreeWriteOutcome> StartTreeWrite(string path, JsonElement value, Func<string, bool> isListenable) =>
+        StoreWrite<TreeWriteOutcome>.DurableAtCommit(SetTreeAsync(path, value, isListenable, CancellationToken.None));
 
     Task<StoredFileInfo?> GetFileInfoAsync(string path, CancellationToken ct);
     Task<byte[]?> GetFileContentAsync(string path, CancellationToken ct);

@@ -12,7 +12,8 @@ namespace Stampede.Backend.Storage;
 /// one transaction (group commit): a commit costs the same for one write or for hundreds, so throughput follows the
 /// load. A write is acknowledged only after its commit, which WAL keeps across a crash or restart of the process.
 /// </summary>
-internal sealed class SqliteStore(string databaseFile, long walLimitBytes = SqliteStore.DefaultWalLimitBytes, bool syncEveryCommit = true, TimeProvider? time = null)
+internal sealed class SqliteStore(string databaseFile, long walLimitBytes = SqliteStore.DefaultWalLimitBytes, bool syncEveryCommit = true, TimeProvider? time = null,
+    Action<Microsoft.Win32.SafeHandles.SafeFileHandle>? walFlush = null)
     : IBackendStore
 {
     /// <summary>Past this the WAL is copied back and cut to nothing, even if readers have to be waited for.</summary>
@@ -41,15 +42,17 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
     private SqliteConnection? _writer;
     private DocumentUpsert? _upsert; // on the writer's connection; only the writer loop touches it
     private Task? _writerLoop;
+    private WalSyncer? _syncer;
 
     public async Task InitializeAsync(CancellationToken ct)
     {
         OwnerOnly.Prepare(databaseFile);
         _writer = new SqliteConnection(_connectionString);
         await _writer.OpenAsync(ct);
-        // FULL: each commit's WAL frames reach the disk before the write is acknowledged, so an acknowledged write
-        // survives a power loss or an OS crash too (NORMAL would survive only the process being killed; the
-        // benchmark alone turns it off, to measure what it costs).
+        // Each commit's WAL frames reach the disk before the write is acknowledged, so an acknowledged write survives
+        // a power loss or an OS crash too (NORMAL would survive only the process being killed; the benchmark alone
+        // asks for it, to measure what it costs). The schema is set up under FULL; then the writer commits without a
+        // sync (OFF) and WalSyncer flushes the WAL behind it, and checkpoints run under FULL again (see CheckpointAsync).
         // journal_size_limit: once the WAL has been copied back, its file is cut to this size instead of staying large.
         await ExecuteAsync(_writer, null, $"""
             PRAGMA journal_mode = WAL;
@@ -79,6 +82,11 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
             UPDATE tree_leaves SET written = $now WHERE written = 0;
             """, ct, ("$now", now));
         _documentFloor = await ScalarAsync<long>(_writer, null, "SELECT value FROM counters WHERE name = 'document_floor'", ct);
+        if (syncEveryCommit)
+        {
+            await ExecuteAsync(_writer, null, "PRAGMA synchronous = OFF", ct);
+            _syncer = new WalSyncer(databaseFile + "-wal", walFlush);
+        }
         _writerLoop = Task.Run(WriterLoopAsync, CancellationToken.None);
     }
 
@@ -98,12 +106,19 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
         var full = File.Exists(wal) && new FileInfo(wal).Length > walLimitBytes;
         try
         {
+            // Under FULL the checkpoint flushes the WAL before copying its frames into the database file, and that
+            // file before the WAL may start over or be cut: the copy never depends on frames still only in memory.
+            if (_syncer is not null) await ExecuteAsync(c, null, "PRAGMA synchronous = FULL", CancellationToken.None);
             await using var cmd = Command(c, null, full ? "PRAGMA wal_checkpoint(TRUNCATE)" : "PRAGMA wal_checkpoint(PASSIVE)");
             await using var r = await cmd.ExecuteReaderAsync();
             // (busy, frames in the WAL, frames copied back): done when nothing kept it from copying every frame.
             return await r.ReadAsync() && r.GetInt64(0) == 0 && r.GetInt64(1) == r.GetInt64(2);
         }
         catch (SqliteException) { return false; /* busy: the next one tries again */ }
+        finally
+        {
+            if (_syncer is not null) await ExecuteAsync(c, null, "PRAGMA synchronous = OFF", CancellationToken.None);
+        }
     }
 
     private async Task AddColumnAsync(string table, string column, string type, CancellationToken ct)
@@ -120,7 +135,14 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
 
     // A document write changes the file with its one upsert (what comes before only reads): no savepoint needed.
     public Task<DocumentSnapshotMessage> WriteDocumentAsync(string path, DocumentWriteKind kind, JsonElement? fields, CancellationToken ct, string? writer = null) =>
-        WriteAsync(async (c, tx) =>
+        WriteAsync(DocumentWrite(path, kind, fields, writer, ct), ct, singleStatement: true);
+
+    public StoreWrite<DocumentSnapshotMessage> StartDocumentWrite(string path, DocumentWriteKind kind, JsonElement? fields, string? writer = null) =>
+        StartWrite(DocumentWrite(path, kind, fields, writer, CancellationToken.None), singleStatement: true);
+
+    private Func<SqliteConnection, SqliteTransaction, Task<DocumentSnapshotMessage>> DocumentWrite(
+        string path, DocumentWriteKind kind, JsonElement? fields, string? writer, CancellationToken ct) =>
+        async (c, tx) =>
         {
             var current = await StoredAsync(c, tx, path, ct);
             var exists = current.Snapshot.Exists;
@@ -137,7 +159,7 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
             if (_documentCache.Count >= MaxCachedDocuments) _documentCache.Clear();
             _documentCache[path] = new StoredDocument(written, owner, created);
             return written;
-        }, ct, singleStatement: true);
+        };
 
     /// <summary>A document as the writer loop sees it, from its cache or the file; only the writer loop calls this.</summary>
     private async ValueTask<StoredDocument> StoredAsync(SqliteConnection c, SqliteTransaction? tx, string path, CancellationToken ct)
@@ -242,7 +264,14 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
     }
 
     public Task<TreeWriteOutcome> SetTreeAsync(string path, JsonElement value, Func<string, bool> isListenable, CancellationToken ct) =>
-        WriteAsync(async (c, tx) =>
+        WriteAsync(TreeWrite(path, value, isListenable, ct), ct);
+
+    public StoreWrite<TreeWriteOutcome> StartTreeWrite(string path, JsonElement value, Func<string, bool> isListenable) =>
+        StartWrite(TreeWrite(path, value, isListenable, CancellationToken.None));
+
+    private Func<SqliteConnection, SqliteTransaction, Task<TreeWriteOutcome>> TreeWrite(
+        string path, JsonElement value, Func<string, bool> isListenable, CancellationToken ct) =>
+        async (c, tx) =>
         {
             var version = await ScalarAsync<long>(c, tx, "UPDATE counters SET value = value + 1 WHERE name = 'tree' RETURNING value", ct);
             var now = _time.GetUtcNow().ToUnixTimeMilliseconds();
@@ -261,7 +290,7 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
             foreach (var listened in touched.SelectMany(TreeLeaves.SelfAndAncestors).Distinct().Where(isListenable))
                 changed.Add(new TreeSnapshotMessage(listened, await ReadSubtreeAsync(c, tx, listened, ct), version));
             return new TreeWriteOutcome(version, changed);
-        }, ct);
+        };
 
     public async Task<StoredFileInfo?> GetFileInfoAsync(string path, CancellationToken ct)
     {
@@ -388,12 +417,17 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
     {
         _writes.Writer.TryComplete();
         if (_writerLoop is not null) await _writerLoop;
+        if (_syncer is not null) await _syncer.DisposeAsync(); // every committed write made durable first
         foreach (var command in _prepared.Values) await command.DisposeAsync();
         if (_upsert is not null) await _upsert.DisposeAsync();
         if (_writer is not null)
         {
             // Everything into the database file and the WAL cut to nothing, so a stopped server leaves one file.
-            try { await ExecuteAsync(_writer, null, "PRAGMA wal_checkpoint(TRUNCATE)", CancellationToken.None); }
+            try
+            {
+                if (_syncer is not null) await ExecuteAsync(_writer, null, "PRAGMA synchronous = FULL", CancellationToken.None);
+                await ExecuteAsync(_writer, null, "PRAGMA wal_checkpoint(TRUNCATE)", CancellationToken.None);
+            }
             catch (SqliteException) { /* readers still open: the next start checkpoints it */ }
             await _writer.DisposeAsync();
         }
@@ -402,11 +436,20 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
         SqliteConnection.ClearAllPools();
     }
 
+    /// <summary>A write whose result comes once it is durable.</summary>
     private Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work, CancellationToken ct, bool singleStatement = false)
     {
         var job = new WriteJob<T>(work, singleStatement);
         if (!_writes.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(SqliteStore));
         return job.Completion.WaitAsync(ct);
+    }
+
+    /// <summary>A write whose result comes once it is committed, and whose durability is a task of its own.</summary>
+    private StoreWrite<T> StartWrite<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work, bool singleStatement = false)
+    {
+        var job = new WriteJob<T>(work, singleStatement, resultAtCommit: true);
+        if (!_writes.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(SqliteStore));
+        return new StoreWrite<T>(job.Completion, job.Durable);
     }
 
     private async Task WriterLoopAsync()
@@ -469,7 +512,9 @@ internal sealed class SqliteStore(string databaseFile, long walLimitBytes = Sqli
                     }
                 }
                 tx.Commit();
-                foreach (var job in batch) job.Complete();
+                foreach (var job in batch) job.Committed();
+                if (_syncer is not null) _syncer.Committed(batch);
+                else foreach (var job in batch) job.MadeDurable();
             }
             catch (Exception ex)
             {

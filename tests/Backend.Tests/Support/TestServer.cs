@@ -13,13 +13,16 @@ public sealed class TestServer : IAsyncDisposable
 
     private readonly Dictionary<string, string?> _settings;
     private readonly TimeProvider? _time;
+    private readonly Action<Microsoft.Extensions.DependencyInjection.IServiceCollection>? _services;
     private BackendServer? _server;
 
-    private TestServer(string dataDirectory, Dictionary<string, string?> settings, TimeProvider? time)
+    private TestServer(string dataDirectory, Dictionary<string, string?> settings, TimeProvider? time,
+        Action<Microsoft.Extensions.DependencyInjection.IServiceCollection>? services)
     {
         DataDirectory = dataDirectory;
         _settings = settings;
         _time = time;
+        _services = services;
     }
 
     public string DataDirectory { get; }
@@ -31,7 +34,9 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>The running server's services (store, sweep).</summary>
     internal IServiceProvider Services => _server?.Services ?? throw new InvalidOperationException("Not running.");
 
-    public static async Task<TestServer> StartAsync(IDictionary<string, string?>? settings = null, string? dataDirectory = null, TimeProvider? time = null)
+    /// <param name="services">Changes to the server's services, such as a store with a held-up disk.</param>
+    public static async Task<TestServer> StartAsync(IDictionary<string, string?>? settings = null, string? dataDirectory = null, TimeProvider? time = null,
+        Action<Microsoft.Extensions.DependencyInjection.IServiceCollection>? services = null)
     {
         var all = new Dictionary<string, string?>
         {
@@ -41,7 +46,7 @@ public sealed class TestServer : IAsyncDisposable
             ["Backend:PasswordHashIterations"] = "1000",
         };
         foreach (var (k, v) in settings ?? new Dictionary<string, string?>()) all[k] = v;
-        var server = new TestServer(dataDirectory ?? Directory.CreateTempSubdirectory("stampede-test-").FullName, all, time);
+        var server = new TestServer(dataDirectory ?? Directory.CreateTempSubdirectory("stampede-test-").FullName, all, time, services);
         await server.StartOnAsync("http://127.0.0.1:0");
         return server;
     }
@@ -70,6 +75,7 @@ public sealed class TestServer : IAsyncDisposable
             Configuration = new ConfigurationBuilder().AddInMemoryCollection(_settings).Build(),
             ConfigureLogging = logging => logging.AddProvider(Log),
             TimeProvider = _time,
+            ConfigureServices = _services,
         });
     }
 
