@@ -10,7 +10,8 @@ namespace Stampede.Backend.Storage;
 /// The single-process store: one SQLite file in the data folder, in WAL mode so readers never wait for the writer.
 /// All writes go through one connection and one writer loop, which takes every write waiting at that moment into
 /// one transaction (group commit): a commit costs the same for one write or for hundreds, so throughput follows the
-/// load. A write is acknowledged only after its commit, which WAL keeps across a crash or restart of the process.
+/// load. A committed batch is visible at once; its writes are acknowledged only after <see cref="WalSyncer"/> has
+/// flushed the WAL behind it, so an acknowledged write survives a crash of the process, the OS or the power.
 /// </summary>
 internal sealed class SqliteStore(string databaseFile, long walLimitBytes = SqliteStore.DefaultWalLimitBytes, bool syncEveryCommit = true, TimeProvider? time = null,
     Action<Microsoft.Win32.SafeHandles.SafeFileHandle>? walFlush = null)
