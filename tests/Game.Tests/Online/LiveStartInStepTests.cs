@@ -6,20 +6,24 @@ using static Stampede.Game.Tests.Online.FriendsRoom;
 namespace Stampede.Game.Tests.Online;
 
 /// <summary>
-/// Live races start at one moment on every screen: restarted in the same live room at different moments, and
-/// through a server restart while a friends race waits for its players.
+/// Live races start at one moment on every screen: restarted in the same live room at different moments (also
+/// while the server's disk stalls), and through a server restart while a friends race waits for its players.
 /// </summary>
 public sealed class LiveStartInStepTests(ITestOutputHelper output)
 {
     /// <summary>
     /// Two screens' race starts may differ by the delivery of a reply and the reading of a frame's clock, no more;
-    /// on a heavily loaded machine the paced headless frames run in batches to keep up with real time, which adds
-    /// up to a batch (a sixth of a second). Out of step, they differed by the seconds between the two restarts.
+    /// on a heavily loaded machine the paced headless frames grow long, which adds up to a frame. Out of step, they
+    /// differed by the seconds between the two restarts.
     /// </summary>
     private const double InStep = 0.25;
 
-    [Fact]
-    public async Task A_live_race_restarted_on_both_screens_seconds_apart_starts_at_one_moment()
+    [Theory]
+    // milliseconds the server's disk stalls as the second screen restarts: its writes and the start moment's
+    // write are answered that much later, while every listener is told of them at once
+    [InlineData(0)]
+    [InlineData(1750)]
+    public async Task A_live_race_restarted_on_both_screens_seconds_apart_starts_at_one_moment(int diskStallMs)
     {
         await using var server = await OnlineServer.StartAsync(seeded: false);
         using var ana = LivePlayer.Start(server, "Ana");
@@ -40,6 +44,7 @@ public sealed class LiveStartInStepTests(ITestOutputHelper output)
         Assert.True(ana.Waiting, "the restarted race did not wait for the rival");
         Assert.False(ana.CountdownOpen);
 
+        server.StallDiskOnce(TimeSpan.FromMilliseconds(diskStallMs));
         beto.Game.Run(() => beto.Race!.ClickReiniciar());
         var starts = StartMoments(paced, (ana, firstA), (beto, firstB));
         output.WriteLine($"race starts {Math.Abs(starts[0] - starts[1]) * 1000:0} ms apart");
@@ -53,10 +58,12 @@ public sealed class LiveStartInStepTests(ITestOutputHelper output)
         var code = room.Create(0);
         room.Join(1, code);
         Assert.True(room.Pump(() => Listed(room[0]) == 2 && Listed(room[1]) == 2), "the lobbies never listed both players");
-        room[0].Menu.Click("botEmpezar");
-        Assert.True(room.Pump(() => RaceOf(room[0]) != null && RaceOf(room[1]) != null), "the race did not load on both screens");
-
+        // Paced from the click on: each screen reads the server's clock as its race loads, and an engine clock
+        // run faster than real time after that (the menu's transition run at once) would no longer match the
+        // offset it measured.
         var paced = new PacedFrames(room[0].Game, room[1].Game);
+        room[0].Game.Click("botEmpezar");
+        Assert.True(paced.Until(() => RaceOf(room[0]) != null && RaceOf(room[1]) != null, 20), "the race did not load on both screens");
         var url = room.Server.Address.GetLeftPart(UriPartial.Authority);
         await paced.While(room.Server.StopAsync());
         paced.For(1.5);

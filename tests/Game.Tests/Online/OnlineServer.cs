@@ -1,11 +1,15 @@
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Win32.SafeHandles;
 using Stampede.Backend;
 using Stampede.Backend.Client;
+using Stampede.Backend.Storage;
 
 namespace Stampede.Game.Tests.Online;
 
 /// <summary>
 /// The game server on a loopback port with a throw-away folder, seeded with the recordings the game ships,
-/// for headless games to play online against. It can be stopped and started again on the same port.
+/// for headless games to play online against. It can be stopped and started again on the same port, and its
+/// disk can be made to stall once, as a loaded machine's does.
 /// </summary>
 internal sealed class OnlineServer : IAsyncDisposable
 {
@@ -18,6 +22,7 @@ internal sealed class OnlineServer : IAsyncDisposable
 
     private BackendServer? _server;
     private readonly string? _seeds;
+    private long _stallTicks;
 
     private OnlineServer(string dir, string? seeds)
     {
@@ -47,8 +52,24 @@ internal sealed class OnlineServer : IAsyncDisposable
             SeedRecordingsDirectory = _seeds,
             // Hashing cost is not what these tests are about.
             Args = ["--Backend:PasswordHashIterations=1000"],
+            ConfigureServices = services =>
+            {
+                services.Remove(services.Single(d => d.ServiceType == typeof(IBackendStore)));
+                services.AddSingleton<IBackendStore>(sp => new SqliteStore(Path.Combine(Directory, "stampede.db"),
+                    time: sp.GetRequiredService<TimeProvider>(), walFlush: FlushWal));
+            },
         });
         Address = _server.Address;
+    }
+
+    /// <summary>The next sync of the store's log to disk takes <paramref name="stall"/> longer than it would.</summary>
+    public void StallDiskOnce(TimeSpan stall) => Interlocked.Exchange(ref _stallTicks, stall.Ticks);
+
+    private void FlushWal(SafeFileHandle wal)
+    {
+        long stall = Interlocked.Exchange(ref _stallTicks, 0);
+        if (stall > 0) Thread.Sleep(TimeSpan.FromTicks(stall));
+        RandomAccess.FlushToDisk(wal);
     }
 
     public async Task StopAsync()

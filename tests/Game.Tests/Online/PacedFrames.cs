@@ -4,8 +4,9 @@ using Stampede.Engine;
 namespace Stampede.Game.Tests.Online;
 
 /// <summary>
-/// Runs a frame of every game once per 1/60 s of real time, so each headless clock keeps to real time as a
-/// window's does: what live races time against the server's clock can then be compared in real time.
+/// Runs a frame of every game once per 1/60 s of real time (a longer one when running the last took longer), so
+/// each headless clock keeps to real time as a window's does: what live races time against the server's clock
+/// can then be compared in real time.
 /// </summary>
 internal sealed class PacedFrames(params HeadlessGame[] games)
 {
@@ -17,23 +18,15 @@ internal sealed class PacedFrames(params HeadlessGame[] games)
     /// <summary>Real seconds since the pacing began.</summary>
     public double Now => _clock.Elapsed.TotalSeconds;
 
-    /// <summary>Most frames run at once to catch up when frames have fallen behind real time (a loaded machine).</summary>
-    private const int CatchUpMax = 10;
-
     public void Frame()
     {
-        // A headless frame is 1/60 s of clock however long it takes to run, so frames that fell behind real time
-        // are made up here; past the catch-up cap the last frame takes the rest, as one long window frame would.
-        // Unscaled time, which live races hold against the server's clock, then never lags real time, however
-        // loaded the machine is.
-        double behind = Now - _run;
-        int n = (int)Math.Clamp(Math.Floor(behind / HeadlessGame.FrameSeconds), 1, CatchUpMax);
-        for (int i = 0; i < n; i++)
-        {
-            double seconds = i < n - 1 ? HeadlessGame.FrameSeconds : Math.Max(HeadlessGame.FrameSeconds, behind - (n - 1) * HeadlessGame.FrameSeconds);
-            foreach (var g in games) g.RunFrame(seconds);
-            _run += seconds;
-        }
+        // One frame of every game for all the real time since the last, as a window's variable-length frame is:
+        // each unscaled clock then reads real time in every frame, so a reply from the server handled in any frame
+        // (the clock's offset is measured that way) is timed right, however long the frame before it took. Frames
+        // made up in a batch of short ones instead would run behind real time until the batch ended.
+        double seconds = Math.Max(HeadlessGame.FrameSeconds, Now - _run);
+        foreach (var g in games) g.RunFrame(seconds);
+        _run += seconds;
         double wait = _run - Now;
         if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }

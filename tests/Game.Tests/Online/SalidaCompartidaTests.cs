@@ -4,7 +4,10 @@ using Stampede.Game.Tests.StateTests;
 
 namespace Stampede.Game.Tests.Online;
 
-/// <summary>The shared start moment: the latest one counts, a late one waits for a later, a late-stored write is replaced.</summary>
+/// <summary>
+/// The shared start moment: the latest one counts, a late one waits for a later, a late-stored write is replaced
+/// unless the room told it back in time.
+/// </summary>
 public sealed class SalidaCompartidaTests : IDisposable
 {
     private const double Offset = 1_800_000_000; // the server's clock, read through the engine's
@@ -79,5 +82,41 @@ public sealed class SalidaCompartidaTests : IDisposable
         Assert.True(written.Count >= 2, "the late-stored moment was kept");
         Assert.True(written[1] > written[0]);
         Assert.Equal(written[^1], s.Momento);
+    }
+
+    [Fact]
+    public void A_start_the_room_told_back_in_time_is_kept_however_late_its_write_is_answered_and_an_earlier_race_s_is_ignored()
+    {
+        // The server tells listeners once a write is committed and answers the writer once it is on disk: the
+        // other screens set their countdowns to this moment while its answer waits on a slow disk, so a later
+        // moment now would start this screen on its own. What the room's last race left, even a moment still
+        // ahead, is not this race's start.
+        var s = new SalidaCompartida();
+        double earlierRace = ServerNow + 8;
+        s.Tomar(earlierRace);
+        var written = new List<double>();
+        var slow = new TaskCompletionSource();
+        int kept = 0;
+        _game.Run(() => s.Escribir(Offset, Countdown, m =>
+        {
+            written.Add(m);
+            return slow.Task;
+        }, () => true, () => kept++));
+        _game.RunFrames(2);
+        _game.Run(() => s.Tomar(earlierRace));
+        Assert.Null(_game.Run(() => s.AProgramar(Offset, Countdown)));
+        _game.Run(() => s.Tomar(written[0]));
+        Assert.Equal(written[0], _game.Run(() => s.AProgramar(Offset, Countdown)));
+        _game.RunSeconds(SalidaCompartida.Margen + 0.5);
+        slow.SetResult();
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (kept == 0 && DateTime.UtcNow < end)
+        {
+            _game.RunFrames(1);
+            Thread.Sleep(16);
+        }
+        Assert.Equal(1, kept);
+        Assert.Single(written);
+        Assert.Equal(written[0], s.Momento);
     }
 }
