@@ -96,6 +96,13 @@ public sealed class FirebaseStorageManager : MonoBehaviour, IRivalesGrabados
                 ErrorOnline(busqueda);
                 return;
             }
+            if (count < 1)
+            {
+                // Nothing to draw from: recording 1 would only be asked for three times and fail three times.
+                Debug.LogError($"quick match: {sNivel} has no recordings yet");
+                ErrorOnline(busqueda);
+                return;
+            }
             for (int i = 0; i < 3; i++)
             {
                 // Independent draws: the same recording may race twice.
@@ -200,9 +207,15 @@ public sealed class FirebaseStorageManager : MonoBehaviour, IRivalesGrabados
         return true;
     }
 
+    /// <summary>
+    /// The search failed: the error screen shows and the search ends, so its other downloads failing later do not
+    /// show the screen again once the player has closed it.
+    /// </summary>
     private void ErrorOnline(int busqueda)
     {
-        if (busqueda == _busqueda) ctrlBuscando?.ErrorOnline();
+        if (busqueda != _busqueda) return;
+        _busqueda++;
+        ctrlBuscando?.ErrorOnline();
     }
 
     private static string Fallo(Task t) => t.Exception?.GetBaseException().Message ?? (t.IsCanceled ? "cancelled" : "unknown failure");

@@ -49,6 +49,9 @@ public sealed class QuickMatchTests
         Assert.Null(g.Game.Find<Ctrl_GameCamellos>());
         g.Menu.Click("botCerrarErrorOnline");
         Assert.False(g.Menu.Shown("goPantallaError"));
+        // Closed for good: nothing of the failed search arriving later shows it again.
+        Assert.False(g.RunUntil(() => g.Menu.Shown("goPantallaError"), 2), "the error screen came back");
+        Assert.Single(g.Game.LogLines, l => l.Level == LogLevel.Error && l.Message.StartsWith("quick match:"));
     }
 
     [Fact]
