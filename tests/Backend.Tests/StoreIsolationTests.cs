@@ -85,6 +85,9 @@ public sealed class StoreIsolationTests
         Skip.If(string.IsNullOrEmpty(ServiceEnvironment.Postgres), ServiceEnvironment.SkipReason);
         var schema = "t" + Guid.NewGuid().ToString("N")[..12];
         var connection = new NpgsqlConnectionStringBuilder(ServiceEnvironment.Postgres) { SearchPath = schema, MaxPoolSize = 10 }.ToString();
+        // A room of its own: a write's advisory lock is per database, not per schema, and another run of this
+        // test on the same database holds the lock of its room while its write waits out the table lock.
+        var room = "partida/" + Ids.RoomCode();
         await using (var c = new NpgsqlConnection(ServiceEnvironment.Postgres))
         {
             await c.OpenAsync();
@@ -101,11 +104,11 @@ public sealed class StoreIsolationTests
                 await new NpgsqlCommand("LOCK TABLE documents IN ACCESS EXCLUSIVE MODE", intruder, tx).ExecuteNonQueryAsync();
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 await Assert.ThrowsAsync<PostgresException>(() =>
-                    store.WriteDocumentAsync("partida/abc123", DocumentWriteKind.Set, Json("""{"iniciar":0}"""), CancellationToken.None));
+                    store.WriteDocumentAsync(room, DocumentWriteKind.Set, Json("""{"iniciar":0}"""), CancellationToken.None));
                 Assert.InRange(watch.Elapsed.TotalSeconds, 0, 15);
                 await tx.RollbackAsync();
             }
-            await store.WriteDocumentAsync("partida/abc123", DocumentWriteKind.Set, Json("""{"iniciar":1}"""), CancellationToken.None);
+            await store.WriteDocumentAsync(room, DocumentWriteKind.Set, Json("""{"iniciar":1}"""), CancellationToken.None);
         }
         finally
         {
