@@ -132,6 +132,9 @@ public sealed class AccessRuleTests(SqliteCluster cluster) : IClassFixture<Sqlit
         using var request = new HttpRequestMessage(new HttpMethod(method), path);
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         if (body is not null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        // The server refuses a body over the limit from its length alone and closes the connection behind the
+        // answer; asking before sending lets the client read that answer instead of failing mid-send on a busy machine.
+        request.Headers.ExpectContinue = body is not null;
         using var response = await http.SendAsync(request);
         Assert.Equal(status, response.StatusCode);
         var error = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;

@@ -59,9 +59,9 @@ public sealed class LiveRaceTests
 
         using var beto = LivePlayer.Start(server, "Beto");
         beto.Join(room.ToLowerInvariant());
-        LivePlayer.RunSeconds(1, beto);
-        Thread.Sleep(300);
-        LivePlayer.RunSeconds(0.5, beto);
+        Assert.True(LivePlayer.RunUntil(() => beto.Game.Run(() => beto.Lane(1).nombre) == "Carla", 10, beto), "the creator's node never reached the joiner");
+        // The room's "ready" and "inicio" come on listens of their own: time for them to arrive and be acted on.
+        LivePlayer.RunUntil(() => false, 1, beto);
         Assert.True(beto.Waiting, "the joiner took an earlier race's start for this one");
         Assert.Equal(("Carla", "Lion"), (beto.Lane(1).nombre, beto.Game.Run(() => beto.Lane(1).ctrlAnimal!.sAnimal)));
 
