@@ -21,6 +21,20 @@ public sealed class SalidaCompartidaTests : IDisposable
 
     private double ServerNow => _game.Run(() => Time.unscaledTime + Offset);
 
+    /// <summary>
+    /// The writes' completions come back through the thread pool: frames at about real time until
+    /// <paramref name="stored"/> holds, so a slow pool does not make a write look late in game time.
+    /// </summary>
+    private void RunUntilStored(Func<bool> stored)
+    {
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (!stored() && DateTime.UtcNow < end)
+        {
+            _game.RunFrames(1);
+            Thread.Sleep(16);
+        }
+    }
+
     [Theory]
     // seconds from now to the heard moment's countdown opening → whether it is set at once
     [InlineData(2.0, true)]
@@ -70,14 +84,7 @@ public sealed class SalidaCompartidaTests : IDisposable
         // Held past its countdown's opening: once stored, a later moment is written and kept.
         _game.RunSeconds(SalidaCompartida.Margen + 0.5);
         slow.SetResult();
-        // The writes' completions come back through the thread pool: frames at about real time, so a slow pool
-        // does not make a write look late in game time.
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (kept == 0 && DateTime.UtcNow < end)
-        {
-            _game.RunFrames(1);
-            Thread.Sleep(16);
-        }
+        RunUntilStored(() => kept > 0);
         Assert.Equal(1, kept);
         Assert.True(written.Count >= 2, "the late-stored moment was kept");
         Assert.True(written[1] > written[0]);
@@ -109,12 +116,7 @@ public sealed class SalidaCompartidaTests : IDisposable
         Assert.Equal(written[0], _game.Run(() => s.AProgramar(Offset, Countdown)));
         _game.RunSeconds(SalidaCompartida.Margen + 0.5);
         slow.SetResult();
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (kept == 0 && DateTime.UtcNow < end)
-        {
-            _game.RunFrames(1);
-            Thread.Sleep(16);
-        }
+        RunUntilStored(() => kept > 0);
         Assert.Equal(1, kept);
         Assert.Single(written);
         Assert.Equal(written[0], s.Momento);
